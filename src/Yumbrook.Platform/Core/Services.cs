@@ -1,0 +1,45 @@
+namespace Yumbrook.Platform;
+
+/// <summary>What the host provides to the game: folders, audio, the OS and the device stand-ins.</summary>
+public sealed class Services
+{
+    /// <summary>The app's persistent data folder; created when the world starts.</summary>
+    public string PersistentDataPath = Path.Combine(Path.GetTempPath(), "yumbrook-data");
+    /// <summary>The folder the app runs from.</summary>
+    public string AppDataPath = AppContext.BaseDirectory;
+    public IAudioBackend Audio = new SilentAudioBackend();
+    public IUrlOpener UrlOpener = new LoggingUrlOpener();
+    public IFontMetrics Font = new FixedFontMetrics();
+    /// <summary>Drawn after every canvas: the engine's top-most overlay (stand-in ads, toasts).</summary>
+    public Action<DrawList>? Overlay;
+    /// <summary>Asked to quit the app.</summary>
+    public Action Quit = () => Log.Info("quit requested");
+}
+
+/// <summary>Measures text for layout (preferred widths) the same way the renderer draws it.</summary>
+public interface IFontMetrics
+{
+    float MeasureWidth(string line, float fontSize);
+    /// <summary>Line height as a multiple of the font size.</summary>
+    float LineHeight { get; }
+}
+
+/// <summary>A stand-in when no font file is loaded: every character is 0.55 em wide.</summary>
+public sealed class FixedFontMetrics : IFontMetrics
+{
+    public float MeasureWidth(string line, float fontSize) => line.Length * fontSize * 0.55f;
+    public float LineHeight => 1.2f;
+}
+
+/// <summary>Opens links in the OS. Implementations accept only absolute http and https links.</summary>
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>Logs the link and opens nothing: the default, so no run can launch programs by surprise.</summary>
+public sealed class LoggingUrlOpener : IUrlOpener
+{
+    public readonly List<string> Opened = new();
+    public void Open(string url) { Opened.Add(url); Log.Info("open url: " + url); }
+}

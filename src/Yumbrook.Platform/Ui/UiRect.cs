@@ -1,0 +1,167 @@
+namespace Yumbrook.Platform;
+
+/// <summary>The 2D layout rectangle on every object. World space is screen pixels, origin bottom-left, y up.
+/// Anchored positions and sizes are in the parent's units; a canvas root is placed against the screen.</summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    public Vector2 SizeDelta = new(100, 100);
+    /// <summary>z is kept only so a written value reads back; drawing ignores it.</summary>
+    public Vector3 LocalScale = Vector3.One;
+    /// <summary>Degrees; only z turns the element.</summary>
+    public Vector3 LocalEulerAngles;
+
+    internal Canvas? CanvasRoot;
+
+    public float LocalRotation { get => LocalEulerAngles.Z; set => LocalEulerAngles.Z = value; }
+    public Vector2 LocalScale2 { get => new(LocalScale.X, LocalScale.Y); set => LocalScale = new Vector3(value.X, value.Y, LocalScale.Z); }
+
+    public UiRect? ParentRect => CanvasRoot != null ? null : SceneObject.Parent?.Rect;
+
+    private Vector2 ParentSize => ParentRect?.RectSize ?? World.ScreenSize;
+    private Vector2 ParentPivot => ParentRect?.Pivot ?? Vector2.Zero;
+
+    public Vector2 RectSize
+    {
+        get
+        {
+            var ps = ParentSize;
+            return ps * (AnchorMax - AnchorMin) + SizeDelta;
+        }
+    }
+    public float Width => RectSize.X;
+    public float Height => RectSize.Y;
+
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var offset = value - OffsetMin;
+            SizeDelta -= offset;
+            AnchoredPosition += offset * (Vector2.One - Pivot);
+        }
+    }
+
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var offset = value - OffsetMax;
+            SizeDelta += offset;
+            AnchoredPosition += offset * Pivot;
+        }
+    }
+
+    /// <summary>The pivot's position in the parent's local frame (relative to the parent's pivot).</summary>
+    internal Vector2 LocalPosition(Vector2 parentSize, Vector2 parentPivot)
+    {
+        var anchorRef = Vector2.Lerp(AnchorMin, AnchorMax, 0) + (AnchorMax - AnchorMin) * Pivot;
+        return -parentPivot * parentSize + anchorRef * parentSize + AnchoredPosition;
+    }
+
+    internal Matrix3x2 LocalMatrix(Vector2 parentSize, Vector2 parentPivot)
+    {
+        var m = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y);
+        if (LocalEulerAngles.Z != 0) m *= Matrix3x2.CreateRotation(LocalEulerAngles.Z * (MathF.PI / 180f));
+        var p = LocalPosition(parentSize, parentPivot);
+        m.M31 = m.M31 + p.X; m.M32 = m.M32 + p.Y;
+        return m;
+    }
+
+    /// <summary>Local frame (origin at the pivot) to screen pixels.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var parent = ParentRect;
+            if (parent == null) return LocalMatrix(World.ScreenSize, Vector2.Zero);
+            return LocalMatrix(parent.RectSize, parent.Pivot) * parent.WorldMatrix;
+        }
+    }
+
+    private Matrix3x2 ParentWorldMatrix => ParentRect?.WorldMatrix ?? Matrix3x2.Identity;
+
+    public Vector2 WorldPosition
+    {
+        get { var m = WorldMatrix; return new Vector2(m.M31, m.M32); }
+        set
+        {
+            Matrix3x2.Invert(ParentWorldMatrix, out var inv);
+            var local = Vector2.Transform(value, inv);
+            AnchoredPosition += local - LocalPosition(ParentSize, ParentPivot);
+        }
+    }
+
+    /// <summary>World z angle in degrees, normalised to [0, 360).</summary>
+    public float WorldRotation
+    {
+        get => Normalize(ChainRotation());
+        set => LocalEulerAngles.Z = Normalize(value - (ParentRect?.ChainRotation() ?? 0f));
+    }
+
+    private float ChainRotation()
+    {
+        float sum = 0;
+        for (UiRect? r = this; r != null; r = r.ParentRect) sum += r.LocalEulerAngles.Z;
+        return sum;
+    }
+
+    internal static float Normalize(float deg)
+    {
+        float d = deg % 360f;
+        if (d < 0) d += 360f;
+        return d >= 360f ? 0 : d;
+    }
+
+    public Vector2 LossyScale
+    {
+        get
+        {
+            var s = Vector2.One;
+            for (UiRect? r = this; r != null; r = r.ParentRect) s *= new Vector2(r.LocalScale.X, r.LocalScale.Y);
+            return s;
+        }
+    }
+
+    /// <summary>Screen point to a point in this rect's frame, relative to its pivot.</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        return Matrix3x2.Invert(WorldMatrix, out var inv) ? Vector2.Transform(screen, inv) : new Vector2(float.NaN);
+    }
+
+    public Vector2 LocalToScreen(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    /// <summary>The rect in its own frame: min corner and size.</summary>
+    public (Vector2 Min, Vector2 Size) LocalRect { get { var s = RectSize; return (-Pivot * s, s); } }
+
+    public bool ContainsScreenPoint(Vector2 screen)
+    {
+        var p = ScreenToLocal(screen);
+        var (min, size) = LocalRect;
+        return p.X >= min.X && p.Y >= min.Y && p.X <= min.X + size.X && p.Y <= min.Y + size.Y;
+    }
+
+    internal readonly record struct WorldPlacement(Vector2 Position, float Rotation, Vector2 Scale);
+
+    internal WorldPlacement CaptureWorld() => new(WorldPosition, WorldRotation, LossyScale);
+
+    internal void RestoreWorld(WorldPlacement w)
+    {
+        var parent = ParentRect;
+        var ps = parent?.LossyScale ?? Vector2.One;
+        LocalScale = new Vector3(ps.X == 0 ? w.Scale.X : w.Scale.X / ps.X, ps.Y == 0 ? w.Scale.Y : w.Scale.Y / ps.Y, LocalScale.Z);
+        WorldRotation = w.Rotation;
+        WorldPosition = w.Position;
+    }
+
+    internal void CopyFrom(UiRect o)
+    {
+        AnchorMin = o.AnchorMin; AnchorMax = o.AnchorMax; Pivot = o.Pivot; AnchoredPosition = o.AnchoredPosition;
+        SizeDelta = o.SizeDelta; LocalScale = o.LocalScale; LocalEulerAngles = o.LocalEulerAngles;
+    }
+}
