@@ -75,5 +75,5 @@ public sealed class AudioPlayer : Component
 
     public void Stop() { if (_voice >= 0) World.Services.Audio.Stop(_voice); }
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }

@@ -41,13 +41,21 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && IsAlive && SceneObject.ActiveInHierarchy;
 
     /// <summary>Once, when the object is first active in the hierarchy; synchronous in create and copy calls.</summary>
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
     /// <summary>Once, before the component's first frame.</summary>
-    protected internal virtual void Start() { }
-    protected internal virtual void Update(float dt) { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Start() { }
+    protected virtual void Update(float dt) { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    // The frame loop calls hooks through these, so game code overrides them as plain protected methods.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate(float dt) => Update(dt);
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
 
     internal bool HasUpdate => World.Hooks.HasUpdate(GetType());
 

@@ -117,7 +117,12 @@ public sealed class World
 
     // ---- hooks ----
 
-    internal static void Guard(string hook, Component? c, Action action)
+    private readonly Dictionary<object, object?> _statics = new(ReferenceEqualityComparer.Instance);
+    internal object? GetStatic(object key) => _statics.GetValueOrDefault(key);
+    internal void SetStatic(object key, object? value) => _statics[key] = value;
+
+    /// <summary>Runs a hook; an exception is logged with the object's path and the frame goes on.</summary>
+    public static void Guard(string hook, Component? c, Action action)
     {
         try { action(); }
         catch (Exception e)
@@ -148,7 +153,7 @@ public sealed class World
                 if (WakeRank(c) == rank && !c.Awoken && c.IsAlive && c.SceneObject.ActiveInHierarchy)
                 {
                     c.Awoken = true;
-                    Guard("Awake", c, c.Awake);
+                    Guard("Awake", c, c.CallAwake);
                 }
         foreach (var c in batch) EnableIfNeeded(c);
     }
@@ -164,7 +169,7 @@ public sealed class World
     {
         if (!c.IsActiveAndEnabled || c.EnabledNotified) return;
         c.EnabledNotified = true;
-        Guard("OnEnable", c, c.OnEnable);
+        Guard("OnEnable", c, c.CallOnEnable);
         if (!c.Started && !_pendingStarts.Contains(c)) _pendingStarts.Add(c);
     }
 
@@ -172,7 +177,7 @@ public sealed class World
     {
         if (!c.EnabledNotified) return;
         c.EnabledNotified = false;
-        Guard("OnDisable", c, c.OnDisable);
+        Guard("OnDisable", c, c.CallOnDisable);
     }
 
     internal void OnActiveChanged(SceneObject obj, bool nowActive)
@@ -190,7 +195,7 @@ public sealed class World
     {
         if (!c.SceneObject.ActiveInHierarchy || Scenes.IsBuilding(c.SceneObject)) return;
         c.Awoken = true;
-        Guard("Awake", c, c.Awake);
+        Guard("Awake", c, c.CallAwake);
         EnableIfNeeded(c);
     }
 
@@ -199,7 +204,7 @@ public sealed class World
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled)
         {
-            if (!c.Awoken) { c.Awoken = true; Guard("Awake", c, c.Awake); }
+            if (!c.Awoken) { c.Awoken = true; Guard("Awake", c, c.CallAwake); }
             EnableIfNeeded(c);
         }
         else DisableIfNeeded(c);
@@ -222,7 +227,7 @@ public sealed class World
             {
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard("Start", c, c.Start);
+                Guard("Start", c, c.CallStart);
             }
         }
         _pendingStarts.RemoveAll(c => !c.IsAlive);
@@ -235,7 +240,7 @@ public sealed class World
             foreach (var root in scene.Roots) CollectUpdaters(root);
         foreach (var bucket in _updateBuckets)
             foreach (var c in bucket)
-                if (c.IsActiveAndEnabled && c.Started) Guard("Update", c, () => c.Update(dt));
+                if (c.IsActiveAndEnabled && c.Started) Guard("Update", c, () => c.CallUpdate(dt));
     }
 
     private void CollectUpdaters(SceneObject o)
@@ -271,7 +276,7 @@ public sealed class World
         foreach (var c in comps)
         {
             if (c is Canvas cv) Canvases.Remove(cv);
-            if (c.Awoken) Guard("OnDestroy", c, c.OnDestroy);
+            if (c.Awoken) Guard("OnDestroy", c, c.CallOnDestroy);
         }
         obj.DetachFromParent();
     }
@@ -281,7 +286,7 @@ public sealed class World
         DisableIfNeeded(c);
         c.Destroyed = true;
         if (c is Canvas cv) Canvases.Remove(cv);
-        if (c.Awoken) Guard("OnDestroy", c, c.OnDestroy);
+        if (c.Awoken) Guard("OnDestroy", c, c.CallOnDestroy);
         c.SceneObject.RemoveComponent(c);
     }
 
@@ -326,7 +331,7 @@ public sealed class World
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name, parent);
-        if (o.ActiveInHierarchy) WakeSubtree(o);
+        if (o.ActiveInHierarchy && !Scenes.IsBuilding(o)) WakeSubtree(o);
         return o;
     }
 

@@ -1,0 +1,95 @@
+using Yumbrook.Platform;
+
+namespace Yumbrook.Tests.Engine;
+
+public class TransformTests
+{
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Reparent_KeepsWorldPlacement_OrLocalPlacement()
+    {
+        using var content = new TempContent();
+        using var host = content.Host();
+        var w = host.World;
+        var canvas = Ui.Canvas(w);
+        var a = Ui.Box(w, canvas, "A", new(100, 50), new(100, 100));
+        var b = Ui.Box(w, canvas, "B", new(-200, 300), new(400, 400));
+        b.Rect.LocalScale = new Vector3(-2, 0.5f, 1);
+        b.Rect.LocalRotation = 30;
+        var before = a.Rect.WorldPosition;
+        var rot = a.Rect.WorldRotation;
+
+        a.SetParent(b, keepWorld: true);
+        Near(before, a.Rect.WorldPosition);
+        Assert.Equal(rot, a.Rect.WorldRotation, 3);
+        Near(new Vector2(1, 1), a.Rect.LossyScale);
+        Near(before, a.Rect.LocalToScreen(Vector2.Zero));
+        Near(Vector2.Zero, a.Rect.ScreenToLocal(before));
+
+        var local = a.Rect.AnchoredPosition;
+        a.SetParent(canvas, keepWorld: false);
+        Assert.Equal(local, a.Rect.AnchoredPosition);
+        Assert.Same(canvas, a.Parent);
+        Assert.Throws<InvalidOperationException>(() => canvas.SetParent(a));
+    }
+
+    [Fact]
+    public void AnchorsPivotAndOffsets_FollowTheParentRect()
+    {
+        using var content = new TempContent();
+        using var host = content.Host();
+        var w = host.World;
+        var canvas = Ui.Canvas(w);
+        var full = w.CreateObject("Full", canvas);
+        full.Rect.AnchorMin = Vector2.Zero; full.Rect.AnchorMax = Vector2.One; full.Rect.SizeDelta = new(-100, -200);
+        Assert.Equal(new Vector2(980, 1720), full.Rect.RectSize);
+        var corner = w.CreateObject("Corner", full);
+        corner.Rect.AnchorMin = corner.Rect.AnchorMax = Vector2.One;
+        corner.Rect.Pivot = Vector2.One;
+        corner.Rect.SizeDelta = new(50, 50);
+        Near(new Vector2(540 + 490, 960 + 860), corner.Rect.WorldPosition); // its top-right sits at the parent's top-right
+        corner.Rect.OffsetMin = new Vector2(-80, -50);
+        Assert.Equal(new Vector2(80, 50), corner.Rect.RectSize);
+        Near(new Vector2(540 + 490, 960 + 860), corner.Rect.WorldPosition);
+        corner.Rect.WorldPosition = new Vector2(100, 100);
+        Near(new Vector2(100, 100), corner.Rect.WorldPosition);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0, 0f, 1f)]
+    [InlineData(540, 960, 0, 0.5f, 0.5f)]
+    [InlineData(1080, 960, 0, 0f, 1f)]       // match width
+    [InlineData(1080, 960, 0, 1f, 0.5f)]     // match height
+    [InlineData(1080, 960, 0, 0.5f, 0.70710677f)] // log-space blend
+    [InlineData(1080, 960, 1, 0f, 0.5f)]     // expand: the smaller factor
+    [InlineData(1080, 960, 2, 0f, 1f)]       // shrink: the larger factor
+    public void CanvasScaler_Modes(int w, int h, int mode, float match, float expected)
+    {
+        using var content = new TempContent();
+        using var host = content.Host();
+        host.World.SetScreenSize(new Vector2(w, h));
+        var canvas = Ui.Canvas(host.World);
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.MatchWidthOrHeight = match;
+        scaler.ScreenMatchMode = (ScreenMatchMode)mode;
+        Assert.Equal(expected, canvas.Rect.LocalScale.X, 4);
+        Assert.Equal(new Vector2(w / 2f, h / 2f), canvas.Rect.AnchoredPosition);
+        Near(new Vector2(w, h) / expected, canvas.Rect.RectSize);
+    }
+
+    [Fact]
+    public void CanvasScaler_SwitchAppliesAtOnceAndOnResize()
+    {
+        using var content = new TempContent();
+        using var host = content.Host();
+        var canvas = Ui.Canvas(host.World);
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        host.World.SetScreenSize(new Vector2(1080, 2400));
+        Assert.Equal(1f, canvas.Rect.LocalScale.X, 4);
+        scaler.MatchWidthOrHeight = 1;
+        Assert.Equal(1.25f, canvas.Rect.LocalScale.X, 4);
+        Assert.Equal(1920, canvas.Rect.RectSize.Y, 2);
+    }
+}
