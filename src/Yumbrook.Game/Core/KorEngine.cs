@@ -55,8 +55,8 @@ public sealed class KorEngine : Component
     {
         foreach (var system in m_systems)
         {
-            var s = system;
-            World.Guard("UpdateSystem", system as Component, () => s.UpdateSystem(dt));
+            try { system.UpdateSystem(dt); }
+            catch (Exception e) { World.ReportFailure("UpdateSystem", system as Component, e); }
         }
     }
 

@@ -38,7 +38,11 @@ public sealed class SceneStarter : Component, ISceneStarter
 
     protected override void Update(float dt)
     {
-        foreach (var c in m_controllers) Call("UpdateSceneController", c, () => c.UpdateSceneController(dt));
+        foreach (var c in m_controllers)
+        {
+            try { c.UpdateSceneController(dt); }
+            catch (Exception e) { World.ReportFailure("UpdateSceneController", c as Component ?? this, e); }
+        }
     }
 
     private void Call(string hook, ISceneController c, Action a) => World.Guard(hook, c as Component ?? this, a);

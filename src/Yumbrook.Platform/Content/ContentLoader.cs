@@ -18,7 +18,20 @@ public sealed class ContentLoader
     private readonly World _world;
     private readonly ResourceStore _res;
     private readonly Dictionary<string, SceneObject?> _templates = new(StringComparer.Ordinal);
-    private static readonly Lazy<Dictionary<string, List<Type>>> ComponentTypes = new(ScanTypes);
+    private static readonly object TypesGate = new();
+    private static readonly HashSet<Assembly> Extra = new();
+    private static Dictionary<string, List<Type>>? _componentTypes;
+
+    /// <summary>Makes an assembly's component types known to content files (hosts add the game's).</summary>
+    public static void AddAssembly(Assembly assembly)
+    {
+        lock (TypesGate) { if (Extra.Add(assembly)) _componentTypes = null; }
+    }
+
+    private static Dictionary<string, List<Type>> ComponentTypes
+    {
+        get { lock (TypesGate) return _componentTypes ??= ScanTypes(); }
+    }
 
     /// <summary>Strict: a content error throws (tests, the content check). Otherwise it is logged and the default kept.</summary>
     public bool Strict { get; set; }
@@ -32,6 +45,14 @@ public sealed class ContentLoader
         if (!File.Exists(file)) return new List<string>();
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         return doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString() ?? "").ToList();
+    }
+
+    /// <summary>Builds a scene file into a throwaway, never-woken scene: throws on the first content error in strict mode.</summary>
+    public void CheckScene(string name)
+    {
+        var scene = new Scene(name, -1, SceneState.Prototype);
+        try { BuildScene(scene); }
+        finally { foreach (var r in scene.Roots.ToArray()) _world.DestroyObject(r, immediate: true); }
     }
 
     internal void BuildScene(Scene scene)
@@ -50,8 +71,7 @@ public sealed class ContentLoader
         if (_templates.TryGetValue(path, out var t)) return t;
         t = null;
         var file = _res.FindFile(path, [".json"]);
-        if (file == null) Report($"template '{path}' not found");
-        else
+        if (file != null)
         {
             try
             {
@@ -85,18 +105,11 @@ public sealed class ContentLoader
 
     private string Rel(string file) => Path.GetRelativePath(_res.Root, file).Replace('\\', '/');
 
-    private void Report(string message)
-    {
-        if (Strict) throw new ContentException(message);
-        Log.Error(message);
-    }
-
     private static Dictionary<string, List<Type>> ScanTypes()
     {
         var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var asm in GameAssemblies())
         {
-            if (asm.IsDynamic) continue;
             Type[] types;
             try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
             foreach (var t in types)
@@ -112,10 +125,32 @@ public sealed class ContentLoader
         return map;
     }
 
+    /// <summary>Loaded assemblies plus the project's own ones they reference, so component types are found
+    /// even before any code touched them.</summary>
+    private static List<Assembly> GameAssemblies()
+    {
+        var seen = new Dictionary<string, Assembly>(StringComparer.Ordinal);
+        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic));
+        lock (TypesGate) foreach (var a in Extra) queue.Enqueue(a);
+        if (Assembly.GetEntryAssembly() is { } entry) queue.Enqueue(entry);
+        while (queue.Count > 0)
+        {
+            var a = queue.Dequeue();
+            var name = a.GetName().Name ?? "";
+            if (!seen.TryAdd(name, a)) continue;
+            foreach (var r in a.GetReferencedAssemblies())
+            {
+                if (r.Name == null || !r.Name.StartsWith("Yumbrook", StringComparison.Ordinal) || seen.ContainsKey(r.Name)) continue;
+                try { queue.Enqueue(Assembly.Load(r)); } catch (IOException) { } catch (BadImageFormatException) { }
+            }
+        }
+        return seen.Values.ToList();
+    }
+
     internal static Type? FindComponentType(string name, out string? error)
     {
         error = null;
-        if (ComponentTypes.Value.TryGetValue(name, out var l))
+        if (ComponentTypes.TryGetValue(name, out var l))
         {
             if (l.Count == 1) return l[0];
             error = $"component type '{name}' is ambiguous ({string.Join(", ", l.Select(t => t.FullName))})";
@@ -319,7 +354,7 @@ public sealed class ContentLoader
                 var named = typeName == "UiRect" ? typeof(UiRect) : FindComponentType(typeName, out err);
                 if (named == null)
                 {
-                    named = AppDomain.CurrentDomain.GetAssemblies().SelectMany(SafeTypes).FirstOrDefault(x => x.IsInterface && x.Name == typeName);
+                    named = GameAssemblies().SelectMany(SafeTypes).FirstOrDefault(x => x.IsInterface && x.Name == typeName);
                     if (named == null) { Fail(place, err ?? $"unknown type '{typeName}'"); return null; }
                 }
                 want = named;

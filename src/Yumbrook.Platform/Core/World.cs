@@ -37,6 +37,7 @@ public sealed class World
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<Component>[] _updateBuckets = [new(), new(), new()];
     internal readonly List<Canvas> Canvases = new();
+    internal readonly List<Canvas> CanvasOrder = new();
     private Vector2 _screenSize;
 
     public SceneManager Scenes { get; }
@@ -125,11 +126,14 @@ public sealed class World
     public static void Guard(string hook, Component? c, Action action)
     {
         try { action(); }
-        catch (Exception e)
-        {
-            string where = c == null ? "engine" : $"{c.SceneObject.Path} ({c.GetType().Name})";
-            Log.Error($"{hook} failed on {where}: {e}");
-        }
+        catch (Exception e) { ReportFailure(hook, c, e); }
+    }
+
+    /// <summary>The log line for a hook that threw; per-frame callers catch inline to stay allocation-free.</summary>
+    public static void ReportFailure(string hook, Component? c, Exception e)
+    {
+        string where = c == null || !c.IsAttached ? "engine" : $"{c.SceneObject.Path} ({c.GetType().Name})";
+        Log.Error($"{hook} failed on {where}: {e}");
     }
 
     private static int WakeRank(Component c) => c.Order switch
@@ -240,7 +244,11 @@ public sealed class World
             foreach (var root in scene.Roots) CollectUpdaters(root);
         foreach (var bucket in _updateBuckets)
             foreach (var c in bucket)
-                if (c.IsActiveAndEnabled && c.Started) Guard("Update", c, () => c.CallUpdate(dt));
+                if (c.IsActiveAndEnabled && c.Started)
+                {
+                    try { c.CallUpdate(dt); }
+                    catch (Exception e) { ReportFailure("Update", c, e); }
+                }
     }
 
     private void CollectUpdaters(SceneObject o)

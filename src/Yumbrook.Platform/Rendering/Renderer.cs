@@ -4,22 +4,21 @@ namespace Yumbrook.Platform;
 /// Both use one placement rule, so what is drawn is what is hit.</summary>
 internal static class Renderer
 {
-    private static readonly List<Canvas> Sorted = new();
-
     /// <summary>Top canvases (no canvas above them), by sort order; kept-scene canvases above scene ones of the same order.</summary>
     internal static List<Canvas> SortedCanvases(World world)
     {
-        Sorted.Clear();
+        var sorted = world.CanvasOrder;
+        sorted.Clear();
         foreach (var c in world.Canvases)
-            if (c.IsActiveAndEnabled && c.SceneObject.Parent?.GetComponentInParent<Canvas>() == null) Sorted.Add(c);
-        Sorted.Sort(static (a, b) =>
+            if (c.IsActiveAndEnabled && c.SceneObject.Parent?.GetComponentInParent<Canvas>() == null) sorted.Add(c);
+        sorted.Sort(static (a, b) =>
         {
             int d = a.SortOrder.CompareTo(b.SortOrder);
             if (d != 0) return d;
             d = a.SceneObject.Scene.IsKept.CompareTo(b.SceneObject.Scene.IsKept);
             return d != 0 ? d : a.Serial.CompareTo(b.Serial);
         });
-        return Sorted;
+        return sorted;
     }
 
     private static Matrix3x2 Place(World world, UiRect r, in Matrix3x2 parentM, Vector2 parentSize, Vector2 parentPivot, out Vector2 size)
@@ -96,8 +95,8 @@ internal static class Renderer
     /// Masks clip hits; a group with blocksRaycasts off hides its subtree; alpha does not matter.</summary>
     internal static SceneObject? HitTest(World world, Vector2 point)
     {
-        var canvases = SortedCanvases(world).ToArray();
-        for (int i = canvases.Length - 1; i >= 0; i--)
+        var canvases = SortedCanvases(world);
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var hit = Hit(world, canvases[i].SceneObject, Matrix3x2.Identity, world.ScreenSize, Vector2.Zero, point);
             if (hit != null) return hit;

@@ -4,15 +4,15 @@ namespace Yumbrook.Platform;
 /// Anchored positions and sizes are in the parent's units; a canvas root is placed against the screen.</summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition;
-    public Vector2 SizeDelta = new(100, 100);
+    [Designer] public Vector2 AnchorMin = new(0.5f, 0.5f);
+    [Designer] public Vector2 AnchorMax = new(0.5f, 0.5f);
+    [Designer] public Vector2 Pivot = new(0.5f, 0.5f);
+    [Designer] public Vector2 AnchoredPosition;
+    [Designer] public Vector2 SizeDelta = new(100, 100);
     /// <summary>z is kept only so a written value reads back; drawing ignores it.</summary>
-    public Vector3 LocalScale = Vector3.One;
+    [Designer] public Vector3 LocalScale = Vector3.One;
     /// <summary>Degrees; only z turns the element.</summary>
-    public Vector3 LocalEulerAngles;
+    [Designer] public Vector3 LocalEulerAngles;
 
     internal Canvas? CanvasRoot;
 
