@@ -55,6 +55,11 @@ public sealed class ContentLoader
         finally { foreach (var r in scene.Roots.ToArray()) _world.DestroyObject(r, immediate: true); }
     }
 
+    public bool HasScene(string name) =>
+        name.Length > 0 && SafeName(name) && File.Exists(Path.Combine(_res.Root, "scenes", name + ".scene.json"));
+
+    private static bool SafeName(string name) => name.IndexOfAny(['/', '\\', '\0']) < 0 && name != ".." && name != ".";
+
     internal void BuildScene(Scene scene)
     {
         var file = Path.Combine(_res.Root, "scenes", scene.Name + ".scene.json");

@@ -53,10 +53,11 @@ internal static class Renderer
             if (comps[i] is not Graphic { Enabled: true } gr) continue;
             ref var item = ref list.Add();
             gr.Emit(ref item);
-            item.P0 = Vector2.Transform(min, m);
-            item.P1 = Vector2.Transform(new Vector2(max.X, min.Y), m);
-            item.P2 = Vector2.Transform(max, m);
-            item.P3 = Vector2.Transform(new Vector2(min.X, max.Y), m);
+            var (qmin, qmax) = gr is Image { PreserveAspect: true, Sprite: { } sp } ? Fit(min, max, sp.NativeSize) : (min, max);
+            item.P0 = Vector2.Transform(qmin, m);
+            item.P1 = Vector2.Transform(new Vector2(qmax.X, qmin.Y), m);
+            item.P2 = Vector2.Transform(qmax, m);
+            item.P3 = Vector2.Transform(new Vector2(qmin.X, qmax.Y), m);
             var c = gr.Color;
             c.a *= alpha;
             item.Color = c;
@@ -78,6 +79,17 @@ internal static class Renderer
             }
         var ch = o.Children;
         for (int i = 0; i < ch.Count; i++) Visit(world, ch[i], m, size, r.Pivot, alpha, hasClip, clip, list);
+    }
+
+    /// <summary>The largest box of the picture's aspect centred in the rect.</summary>
+    private static (Vector2, Vector2) Fit(Vector2 min, Vector2 max, Vector2 native)
+    {
+        var size = max - min;
+        if (native.X <= 0 || native.Y <= 0 || size.X <= 0 || size.Y <= 0) return (min, max);
+        float aspect = native.X / native.Y;
+        var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+        var centre = (min + max) / 2;
+        return (centre - fitted / 2, centre + fitted / 2);
     }
 
     private static Vector4 Bounds(Vector2 min, Vector2 max, in Matrix3x2 m)

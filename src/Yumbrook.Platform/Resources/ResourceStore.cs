@@ -95,7 +95,4 @@ public sealed class ResourceStore
         var prefix = folder.TrimEnd('/');
         return stems.Select(n => prefix.Length == 0 ? n! : prefix + "/" + n).ToList();
     }
-
-    /// <summary>Frees textures that were decoded for a scene that is gone.</summary>
-    internal void ReleaseScene(Scene scene) { }
 }

@@ -74,7 +74,6 @@ public sealed class SceneManager
     public Scene Load(string name, LoadMode mode = LoadMode.Single)
     {
         int index = IndexOf(name);
-        if (index < 0 && !_defined.ContainsKey(name)) Log.Error($"scene '{name}' is not in the build list");
         var scene = new Scene(name, index, SceneState.Pending);
         _pendingLoads.Add((scene, mode));
         return scene;
@@ -107,11 +106,20 @@ public sealed class SceneManager
             }
             var (next, mode) = _pendingLoads[0];
             _pendingLoads.RemoveAt(0);
+            if (!CanLoad(next.Name))
+            {
+                // Keep the current scene rather than leave the child on an empty screen.
+                Log.Error($"scene '{next.Name}' cannot be loaded: no such scene");
+                next.State = SceneState.Unloaded;
+                continue;
+            }
             if (mode == LoadMode.Single)
                 foreach (var s in _loaded.ToArray()) Unload(s);
             LoadNow(next, mode);
         }
     }
+
+    private bool CanLoad(string name) => _defined.ContainsKey(name) || _world.Resources.Content.HasScene(name);
 
     private void Unload(Scene s)
     {
@@ -119,7 +127,6 @@ public sealed class SceneManager
         foreach (var root in s.Roots.ToArray()) _world.DestroyObject(root, immediate: true);
         s.State = SceneState.Unloaded;
         _loaded.Remove(s);
-        _world.Resources.ReleaseScene(s);
         if (ActiveScene == s && _loaded.Count > 0) ActiveScene = _loaded.MaxBy(x => x.Serial)!;
     }
 

@@ -60,8 +60,9 @@ public sealed class UiRect : Component
     /// <summary>The pivot's position in the parent's local frame (relative to the parent's pivot).</summary>
     internal Vector2 LocalPosition(Vector2 parentSize, Vector2 parentPivot)
     {
-        var anchorRef = Vector2.Lerp(AnchorMin, AnchorMax, 0) + (AnchorMax - AnchorMin) * Pivot;
-        return -parentPivot * parentSize + anchorRef * parentSize + AnchoredPosition;
+        // The anchor reference point: the pivot's place inside the anchor rectangle.
+        var anchorRef = AnchorMin + (AnchorMax - AnchorMin) * Pivot;
+        return (anchorRef - parentPivot) * parentSize + AnchoredPosition;
     }
 
     internal Matrix3x2 LocalMatrix(Vector2 parentSize, Vector2 parentPivot)

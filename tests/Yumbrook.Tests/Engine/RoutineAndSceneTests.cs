@@ -122,3 +122,23 @@ public class RoutineAndSceneTests
         Assert.DoesNotContain(o, host.World.Scenes.ActiveScene.RootObjects);
     }
 }
+
+public class SceneRequestTests
+{
+    [Fact]
+    public void LoadingAnUnknownScene_KeepsTheCurrentOne()
+    {
+        using var content = new TempContent()
+            .Write("scenes/build.json", """{"scenes":["A"]}""")
+            .Write("scenes/A.scene.json", """{"roots":[{"name":"Here"}]}""");
+        using var host = content.Host();
+        host.Boot();
+        host.Step();
+        host.World.Scenes.Load("Nowhere");
+        host.World.Scenes.Load("../A");
+        host.Step();
+        Assert.NotNull(host.World.Find("Here"));
+        Assert.Equal("A", host.World.Scenes.ActiveScene.Name);
+        Assert.Contains("scene 'Nowhere' cannot be loaded: no such scene", host.Errors);
+    }
+}
