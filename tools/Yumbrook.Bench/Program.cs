@@ -7,6 +7,7 @@ using Yumbrook.Platform;
 string scene = "Menu";
 int frames = 3000;
 string? contentDir = null;
+int stress = 0;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -14,7 +15,8 @@ for (int i = 0; i < args.Length; i++)
         case "--scene": scene = args[++i]; break;
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--content": contentDir = args[++i]; break;
-        default: Console.Error.WriteLine("usage: bench [--scene NAME] [--frames N] [--content DIR]"); return 2;
+        case "--stress": stress = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        default: Console.Error.WriteLine("usage: bench [--scene NAME] [--frames N] [--content DIR] [--stress OBJECTS]"); return 2;
     }
 }
 
@@ -22,6 +24,26 @@ using var host = new HeadlessHost(contentRoot: contentDir, strictContent: false)
 Log.ToConsole = false;
 var world = host.World;
 Yumbrook.Game.GameBoot.Start(world, scene);
+if (stress > 0)
+{
+    // A scene of many small pictures under one canvas, half of them hidden: cost must follow what is shown.
+    scene = "Stress";
+    world.Scenes.Define(scene, _ =>
+    {
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        for (int n = 0; n < stress; n++)
+        {
+            var o = world.CreateObject("Dot" + n.ToString(CultureInfo.InvariantCulture), canvas);
+            o.Rect.AnchoredPosition = new Vector2(n % 100 * 10 - 500, n / 100 * 10 - 900);
+            o.Rect.SizeDelta = new Vector2(8, 8);
+            o.AddComponent<Image>();
+            if (n % 2 == 1) o.SetActive(false);
+        }
+    });
+    world.Scenes.Load(scene);
+}
 host.RunFrames(60); // warm up: load, wake, first draws
 
 GC.Collect();

@@ -1,7 +1,7 @@
 namespace Yumbrook.Platform;
 
 /// <summary>A node of the scene tree: name, parent, ordered children, own active flag and ordered components.
-/// Every object carries a <see cref="UiRect"/> as its first component.</summary>
+/// Every object carries a <see cref="UiRect"/> as its first component. Make new ones with World.CreateObject.</summary>
 public sealed class SceneObject
 {
     private readonly List<SceneObject> _children = new();
@@ -16,8 +16,6 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
     public UiRect Rect { get; }
     public World World { get; }
-
-    public SceneObject(string name, SceneObject? parent = null) : this(World.Current, name, parent) { }
 
     internal SceneObject(World world, string name, SceneObject? parent, Scene? scene = null)
     {

@@ -27,6 +27,7 @@ public sealed class SceneManager
         Prototypes = new Scene("Prototypes", -1, SceneState.Prototype);
         ActiveScene = new Scene("Untitled", -1, SceneState.Loaded) { Serial = ++_serial };
         _loaded.Add(ActiveScene);
+        RebuildOrder();
     }
 
     public IReadOnlyList<Scene> Loaded => _loaded;
@@ -45,11 +46,16 @@ public sealed class SceneManager
     public void AddSceneLoaded(Action<Scene, LoadMode> handler) => _loadedHandlers.Add(handler);
     public void RemoveSceneLoaded(Action<Scene, LoadMode> handler) => _loadedHandlers.Remove(handler);
 
-    /// <summary>Kept scene first, then loaded scenes in load order.</summary>
-    internal IEnumerable<Scene> UpdateOrder()
+    private readonly List<Scene> _order = new();
+
+    /// <summary>Kept scene first, then loaded scenes in load order. Scenes change only in the frame's scene phase.</summary>
+    internal List<Scene> UpdateOrder() => _order;
+
+    private void RebuildOrder()
     {
-        yield return Kept;
-        foreach (var s in _loaded.ToArray()) yield return s;
+        _order.Clear();
+        _order.Add(Kept);
+        _order.AddRange(_loaded);
     }
 
     internal bool IsBuilding(SceneObject o) => _building.Count > 0 && o.Root.OwnScene is { } s && _building.Contains(s);
@@ -127,6 +133,7 @@ public sealed class SceneManager
         foreach (var root in s.Roots.ToArray()) _world.DestroyObject(root, immediate: true);
         s.State = SceneState.Unloaded;
         _loaded.Remove(s);
+        RebuildOrder();
         if (ActiveScene == s && _loaded.Count > 0) ActiveScene = _loaded.MaxBy(x => x.Serial)!;
     }
 
@@ -134,6 +141,7 @@ public sealed class SceneManager
     {
         scene.Serial = ++_serial;
         _loaded.Add(scene);
+        RebuildOrder();
         _building.Add(scene);
         var prevActive = ActiveScene;
         ActiveScene = scene; // objects made while building belong to the new scene
