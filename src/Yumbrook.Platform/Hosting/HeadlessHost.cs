@@ -76,7 +76,8 @@ public sealed class HeadlessHost : IDisposable
 
 public static class ContentPaths
 {
-    /// <summary>The content folder: YUMBROOK_CONTENT, else "content" beside the app or in a parent folder of the working directory.</summary>
+    /// <summary>The content folder: YUMBROOK_CONTENT, else "content" beside the app or in a parent folder of the working
+    /// directory, else the source tree it was built from.</summary>
     public static string Find()
     {
         var env = Environment.GetEnvironmentVariable("YUMBROOK_CONTENT");
@@ -89,6 +90,9 @@ public static class ContentPaths
                 if (Directory.Exists(Path.Combine(c, "scenes"))) return c;
             }
         }
+        var root = typeof(ContentPaths).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "YumbrookSourceRoot")?.Value;
+        if (root != null && Directory.Exists(Path.Combine(root, "content", "scenes"))) return Path.Combine(root, "content");
         return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }
