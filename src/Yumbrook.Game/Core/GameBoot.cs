@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Yumbrook.Game;
 
 /// <summary>How every host starts the game: the game's component types are made known to content files,
@@ -6,9 +8,19 @@ public static class GameBoot
 {
     public static void Start(World world, string? sceneName = null)
     {
-        ContentLoader.AddAssembly(typeof(GameBoot).Assembly);
-        world.Scenes.SetBuildList(world.Resources.Content.ReadBuildList());
+        Prepare(world);
         if (string.IsNullOrEmpty(sceneName)) world.Scenes.Load(0);
         else world.Scenes.Load(sceneName);
+    }
+
+    /// <summary>Everything but the first load, for hosts that load a scene of their own.</summary>
+    public static void Prepare(World world)
+    {
+        ContentLoader.AddAssembly(typeof(GameBoot).Assembly);
+        try { world.Scenes.SetBuildList(world.Resources.Content.ReadBuildList()); }
+        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or KeyNotFoundException)
+        {
+            Log.Error($"cannot read the scene build list in {world.Resources.Root}: {e.Message}");
+        }
     }
 }

@@ -98,7 +98,7 @@ public sealed class ContentLoader
         using var doc = JsonDocument.Parse(json);
         var items = doc.RootElement.ValueKind == JsonValueKind.Array ? doc.RootElement.EnumerateArray().ToList() : [doc.RootElement];
         var built = new Build(this, sourceName, parent == null ? _world.Scenes.ActiveScene : null, parent).Run(items);
-        foreach (var o in built) if (o.ActiveInHierarchy) _world.WakeSubtree(o);
+        foreach (var o in built) if (o.ActiveInHierarchy && !_world.Scenes.IsBuilding(o)) _world.WakeSubtree(o);
         return built;
     }
 

@@ -12,8 +12,18 @@ public sealed class Services
     public IFontMetrics Font = new FixedFontMetrics();
     /// <summary>Drawn after every canvas: the engine's top-most overlay (stand-in ads, toasts).</summary>
     public Action<DrawList>? Overlay;
+    /// <summary>Reads back the drawn frame (RGBA, rows from the top); null means the software rasterizer draws it.</summary>
+    public Func<World, RgbaImage>? CaptureScreen;
     /// <summary>Asked to quit the app.</summary>
     public Action Quit = () => Log.Info("quit requested");
+    public IPermissions Permissions = new FakePermissions();
+    public INativeBridge NativeBridge = new NativeBridgeRegistry();
+
+    /// <summary>True when the app goes to the background (focus lost, minimised), false when it comes back.</summary>
+    public event Action<bool>? AppPaused;
+
+    /// <summary>Hosts call this on focus loss or minimise and on return.</summary>
+    public void RaiseAppPaused(bool paused) => AppPaused?.Invoke(paused);
 }
 
 /// <summary>Measures text for layout (preferred widths) the same way the renderer draws it.</summary>
@@ -41,5 +51,10 @@ public interface IUrlOpener
 public sealed class LoggingUrlOpener : IUrlOpener
 {
     public readonly List<string> Opened = new();
-    public void Open(string url) { Opened.Add(url); Log.Info("open url: " + url); }
+    public void Open(string url)
+    {
+        if (!UrlGuard.Check(url, out _)) return;
+        Opened.Add(url);
+        Log.Info("open url: " + url);
+    }
 }

@@ -71,7 +71,22 @@ public sealed class World
         Pointer = new PointerRouter(this);
         MakeCurrent();
         Directory.CreateDirectory(Services.PersistentDataPath);
+        if (Services.Font is FixedFontMetrics) LoadFont();
     }
+
+    /// <summary>Layout measures text with the bundled font when there is one, so it matches what is drawn.</summary>
+    private void LoadFont()
+    {
+        var file = Path.Combine(Resources.Root, "fonts", "main.ttf");
+        if (!File.Exists(file)) return;
+        var font = TrueTypeFont.Load(File.ReadAllBytes(file), out var err);
+        if (font != null) Services.Font = font;
+        else Log.Warning($"font {file}: {err}");
+    }
+
+    /// <summary>The drawn frame, for end-of-frame routines (captures, the gallery): RGBA rows from the top.</summary>
+    public RgbaImage CaptureScreen() =>
+        Services.CaptureScreen?.Invoke(this) ?? SoftwareRasterizer.Render(DrawList, ScreenWidth, ScreenHeight, Color.Black);
 
     /// <summary>The virtual phone screen in pixels.</summary>
     public Vector2 ScreenSize => _screenSize;

@@ -93,3 +93,52 @@ public class TransformTests
         Assert.Equal(1920, canvas.Rect.RectSize.Y, 2);
     }
 }
+
+public class DrawAndCaptureTests
+{
+    [Fact]
+    public void Capture_ShowsWhatIsDrawn_InCanvasOrder_WithGroupAlphaAndMasks()
+    {
+        using var content = new TempContent();
+        using var host = content.Host();
+        var w = host.World;
+        var top = Ui.Canvas(w, "Top", 10);
+        var low = Ui.Canvas(w, "Low", 0);
+        var red = Ui.Box(w, low, "Red", new(0, 0), new(400, 400));
+        red.GetComponent<Image>()!.Color = new Color(1, 0, 0, 1);
+        var blue = Ui.Box(w, top, "Blue", new(100, 0), new(200, 200));
+        blue.GetComponent<Image>()!.Color = new Color(0, 0, 1, 1);
+        var mask = Ui.Box(w, top, "Mask", new(-300, 0), new(100, 100), raycast: false);
+        mask.GetComponent<Image>()!.Enabled = false;
+        mask.AddComponent<RectMask>();
+        var spill = Ui.Box(w, mask, "Spill", new(0, 0), new(300, 300));
+        spill.GetComponent<Image>()!.Color = new Color(0, 1, 0, 1);
+        mask.AddComponent<UiGroup>().Alpha = 0.5f;
+        RgbaImage? shot = null;
+        var runner = w.CreateObject("Shooter").AddComponent<Shooter>();
+        runner.Done = img => shot = img;
+        runner.StartRoutine(runner.Shoot());
+        host.Step();
+        Assert.NotNull(shot);
+        (byte r, byte g, byte b) At(float x, float y)
+        {
+            var p = Ui.Screen(x, y);
+            int i = (((int)(1920 - p.Y)) * 1080 + (int)p.X) * 4;
+            return (shot!.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
+        }
+        Assert.Equal((255, 0, 0), At(-150, 0));          // red alone
+        Assert.Equal((0, 0, 255), At(150, 0));           // the later canvas draws on top
+        Assert.Equal((0, 128, 0), At(-300, 0));           // half alpha over black
+        Assert.Equal((0, 0, 0), At(-300, 120));           // clipped by the mask
+    }
+
+    private sealed class Shooter : Component
+    {
+        public Action<RgbaImage>? Done;
+        public System.Collections.IEnumerator Shoot()
+        {
+            yield return WaitEndOfFrame.Instance;
+            Done?.Invoke(World.CaptureScreen());
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+using Yumbrook.Game;
+using Yumbrook.Platform;
+
+namespace Yumbrook.Desktop;
+
+/// <summary>Runs the game in a window: one world frame per display frame at a 60 fps target.</summary>
+internal sealed class DesktopHost
+{
+    private static readonly (KeyboardKey From, Key To)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Back), (KeyboardKey.S, Key.S), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+    ];
+
+    private readonly DesktopOptions _o;
+    private World _world = null!;
+    private RaylibRenderer _renderer = null!;
+    private ViewFit _fit;
+    private int _windowW, _windowH;
+    private Vector2 _lastPointer = new(float.NaN);
+    private bool _quit, _paused;
+    private int _renderedFrame = -1;
+    private int _failures;
+
+    private DesktopHost(DesktopOptions o) { _o = o; }
+
+    public static int Run(DesktopOptions o) => new DesktopHost(o).Run();
+
+    private int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_o.Width, _o.Height, "Yumbrook");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("cannot open a window (is there a display?)");
+            return 1;
+        }
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        var audio = RaylibAudioBackend.Create();
+        try
+        {
+            SetUpWorld(audio);
+            Loop();
+            return 0;
+        }
+        finally
+        {
+            _renderer?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void SetUpWorld(IAudioBackend audio)
+    {
+        string content = Path.GetFullPath(_o.Content ?? ContentPaths.Find());
+        var services = new Services { Audio = audio, PersistentDataPath = _o.DataFolder() };
+        services.Quit = () => _quit = true;
+        services.CaptureScreen = w =>
+        {
+            // Captures run inside the frame, before the loop draws it: draw it now, and only once.
+            RenderFrame();
+            return _renderer.ReadBack();
+        };
+
+        _windowW = Raylib.GetScreenWidth();
+        _windowH = Raylib.GetScreenHeight();
+        var screen = ViewFit.ScreenFor(_windowW, _windowH);
+        var options = new WorldOptions { ScreenSize = screen, ContentRoot = content, Services = services };
+        try { _world = new World(options); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unusable data folder must not stop play.
+            var temp = Path.Combine(Path.GetTempPath(), "yumbrook-data");
+            Log.Error($"cannot use data folder {services.PersistentDataPath}: {e.Message}; using {temp}");
+            services.PersistentDataPath = temp;
+            _world = new World(options);
+        }
+        _world.Resources.Content.Strict = false;
+        _fit = new ViewFit(screen, _windowW, _windowH);
+        _renderer = new RaylibRenderer(content);
+        _renderer.Resize(screen);
+
+        if (_o.Scene != null && IsSceneFile(_o.Scene))
+        {
+            GameBoot.Prepare(_world);
+            LoadSceneFile(_o.Scene);
+        }
+        else GameBoot.Start(_world, _o.Scene);
+    }
+
+    private static bool IsSceneFile(string scene) =>
+        scene.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || scene.Contains('/') || scene.Contains('\\');
+
+    /// <summary>A scene file kept outside the content folder; its resources still come from the content folder.</summary>
+    private void LoadSceneFile(string file)
+    {
+        var full = Path.GetFullPath(file);
+        var name = Path.GetFileName(full);
+        foreach (var suffix in new[] { ".scene.json", ".json" })
+            if (name.EndsWith(suffix, StringComparison.OrdinalIgnoreCase)) { name = name[..^suffix.Length]; break; }
+        _world.Scenes.Define(name, _ =>
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(full));
+            if (!doc.RootElement.TryGetProperty("roots", out var roots) || roots.ValueKind != JsonValueKind.Array)
+                throw new ContentException($"{full}: missing \"roots\" array");
+            _world.Resources.Content.Instantiate(roots.GetRawText(), null, full);
+        });
+        _world.Scenes.Load(name);
+    }
+
+    private void Loop()
+    {
+        int frames = 0;
+        while (!_quit && !Raylib.WindowShouldClose())
+        {
+            FollowWindowSize();
+            FollowFocus();
+            ReadInput();
+            float dt = _o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime());
+            try { _world.Frame(dt); } catch (Exception e) { Failed(e); }
+            if (_renderedFrame != _world.FrameCount) { try { RenderFrame(); } catch (Exception e) { Failed(e); } }
+            Raylib.BeginDrawing();
+            _renderer.Present(in _fit);
+            frames++;
+            bool last = _o.Frames > 0 && frames >= _o.Frames;
+            if (last && _o.Screenshot != null && RaylibRenderer.SaveWindow(_o.Screenshot))
+                Log.Info($"screenshot saved to {Path.GetFullPath(_o.Screenshot)}");
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    private void RenderFrame()
+    {
+        _renderer.Render(_world.DrawList, _world.Services.Font.LineHeight);
+        _renderedFrame = _world.FrameCount;
+    }
+
+    /// <summary>The game hears when the window loses focus or is minimised, and when it comes back.</summary>
+    private void FollowFocus()
+    {
+        bool paused = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (paused == _paused) return;
+        _paused = paused;
+        try { _world.Services.RaiseAppPaused(paused); } catch (Exception e) { Failed(e); }
+    }
+
+    /// <summary>The measured frame time, above 0 and at most 1/3 s.</summary>
+    public static float FrameTime(float measured) =>
+        !(measured > 0f) ? 1f / 60f : MathF.Min(measured, 1f / 3f);
+
+    /// <summary>Play goes on; a fault that repeats every frame is logged only a few times.</summary>
+    private void Failed(Exception e)
+    {
+        if (++_failures <= 5) Log.Error($"frame failed: {e}");
+    }
+
+    private void FollowWindowSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w == _windowW && h == _windowH) return;
+        if (w <= 0 || h <= 0) return; // minimised
+        _windowW = w; _windowH = h;
+        var screen = ViewFit.ScreenFor(w, h);
+        _fit = new ViewFit(screen, w, h);
+        _renderer.Resize(screen);
+        _world.SetScreenSize(screen);
+    }
+
+    private void ReadInput()
+    {
+        var input = _world.Input;
+        var p = _fit.WindowToScreen(Raylib.GetMousePosition());
+        if (p != _lastPointer) { input.PointerMove(p); _lastPointer = p; }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
+        foreach (var (from, to) in Keys)
+            if (Raylib.IsKeyPressed(from)) input.KeyDown(to);
+    }
+}
