@@ -1,0 +1,10 @@
+namespace Yumbrook.Game;
+
+/// <summary>Clips its children to its element.</summary>
+public sealed class UIMask : Component
+{
+    protected override void Start()
+    {
+        if (GetComponent<RectMask>() == null) AddComponent<RectMask>();
+    }
+}
