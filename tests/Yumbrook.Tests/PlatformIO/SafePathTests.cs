@@ -20,9 +20,10 @@ public class SafePathTests
     [InlineData("C:\\x", false)]
     [InlineData("C:x", false)]
     [InlineData("\\\\server\\x", false)]
-    [InlineData("bad\0name", false)]
+    [InlineData("bad<NUL>name", false)]
     public void JoinBareName_accepts_only_bare_names(string name, bool ok)
     {
+        name = name.Replace("<NUL>", "\0");
         var joined = SafePath.JoinBareName(Base, name);
         if (!ok) { Assert.Null(joined); return; }
         Assert.Equal(Path.Combine(Base, name), joined);
@@ -42,11 +43,13 @@ public class SafePathTests
     [InlineData("\\etc\\passwd", null)]
     [InlineData("C:\\x", null)]
     [InlineData("\\\\server\\x", null)]
-    [InlineData("a\0b", null)]
+    [InlineData("a<NUL>b", null)]
     [InlineData("", null)]
     [InlineData(".", null)]
     public void ResolveInside_keeps_paths_inside_the_folder(string rel, string? expected)
     {
+        // NUL stays out of the test names, which the runner passes around as text.
+        rel = rel.Replace("<NUL>", "\0");
         var full = SafePath.ResolveInside(Base, rel);
         if (expected == null) { Assert.Null(full); return; }
         Assert.Equal(Path.GetFullPath(Path.Combine(Base, expected)), full);

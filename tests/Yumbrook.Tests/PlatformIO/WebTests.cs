@@ -70,6 +70,12 @@ public class WebTests
         Assert.Equal(WebResult.ConnectionError, refused.Result);
         Assert.False(string.IsNullOrEmpty(refused.Error));
 
+        var img = new RgbaImage(2, 1, [255, 0, 0, 255, 0, 0, 255, 128]);
+        File.WriteAllBytes(dir.File("www/good.png"), ImageCodec.EncodePng(img));
+        using var good = Run(world, WebRequest.GetTexture(server.BaseUrl + "/good.png"));
+        Assert.Equal(WebResult.Success, good.Result);
+        Assert.Equal(img.Pixels, good.Texture!.Image.Pixels);
+
         using var picture = Run(world, WebRequest.GetTexture(server.BaseUrl + "/bad.png"));
         Assert.Equal(WebResult.DataProcessingError, picture.Result);
         Assert.Null(picture.Texture);
