@@ -310,3 +310,24 @@ public sealed class UiHelperTests : IDisposable
         Near(parent.Rect.WorldPosition, label.Rect.WorldPosition);
     }
 }
+
+public class ImageDataHelperTests
+{
+    [Fact]
+    public void ImageData_ReadsAndAppliesPlacement()
+    {
+        using var content = new Yumbrook.Tests.TempContent();
+        using var host = content.Host();
+        var w = host.World;
+        var canvas = Yumbrook.Tests.Engine.Ui.Canvas(w);
+        var a = Yumbrook.Tests.Engine.Ui.Box(w, canvas, "A", new(10, 20), new(100.123f, 50)).GetComponent<Image>()!;
+        a.Rect.LocalRotation = 88.5f;
+        var d = Yumbrook.Game.ImageExtensions.ImageData(a);
+        Assert.Equal(("", new Vector2(10, 20), new Vector2(100.12f, 50), 88f), (d.m_spriteName, d.m_pos, d.m_size, d.m_rotation));
+        var b = Yumbrook.Tests.Engine.Ui.Box(w, canvas, "B", new(0, 0), new(1, 1)).GetComponent<Image>()!;
+        Yumbrook.Game.ImageExtensions.SetImageData(b, null, d);
+        Assert.Equal(new Vector2(10, 20), b.Rect.AnchoredPosition);
+        Assert.Equal(100.12f, b.Rect.Width, 3);
+        Assert.Equal(88f, b.Rect.WorldRotation, 3);
+    }
+}

@@ -22,6 +22,18 @@ public static class ImageExtensions
     }
 
     public static string SpriteName(this Image img) => img.SpriteName;
+
+    public static ImageData ImageData(this Image img) =>
+        new(img.SpriteName, img.Rect.AnchoredPosition, img.Rect.Size(true), img.Rect.Rotation());
+
+    /// <summary>The record's sprite name is not used: the sprite given is shown.</summary>
+    public static void SetImageData(this Image img, Sprite? sprite, ImageData imgData)
+    {
+        img.Sprite = sprite;
+        img.Rect.SetRotation(imgData.m_rotation);
+        img.Rect.SetSize(imgData.m_size);
+        img.Rect.AnchoredPosition = imgData.m_pos;
+    }
 }
 
 public static class TextExt
