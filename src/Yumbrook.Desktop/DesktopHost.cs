@@ -89,30 +89,13 @@ internal sealed class DesktopHost
         if (_o.Scene != null && IsSceneFile(_o.Scene))
         {
             GameBoot.Prepare(_world);
-            LoadSceneFile(_o.Scene);
+            _world.Scenes.Load(_world.Resources.Content.DefineSceneFile(_o.Scene));
         }
         else GameBoot.Start(_world, _o.Scene);
     }
 
     private static bool IsSceneFile(string scene) =>
         scene.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || scene.Contains('/') || scene.Contains('\\');
-
-    /// <summary>A scene file kept outside the content folder; its resources still come from the content folder.</summary>
-    private void LoadSceneFile(string file)
-    {
-        var full = Path.GetFullPath(file);
-        var name = Path.GetFileName(full);
-        foreach (var suffix in new[] { ".scene.json", ".json" })
-            if (name.EndsWith(suffix, StringComparison.OrdinalIgnoreCase)) { name = name[..^suffix.Length]; break; }
-        _world.Scenes.Define(name, _ =>
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(full));
-            if (!doc.RootElement.TryGetProperty("roots", out var roots) || roots.ValueKind != JsonValueKind.Array)
-                throw new ContentException($"{full}: missing \"roots\" array");
-            _world.Resources.Content.Instantiate(roots.GetRawText(), null, full);
-        });
-        _world.Scenes.Load(name);
-    }
 
     private void Loop()
     {

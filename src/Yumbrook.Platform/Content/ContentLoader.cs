@@ -47,6 +47,18 @@ public sealed class ContentLoader
         return doc.RootElement.GetProperty("scenes").EnumerateArray().Select(e => e.GetString() ?? "").ToList();
     }
 
+    /// <summary>Makes a scene file kept outside the content folder (a lab, a check scene) loadable by its name;
+    /// its resources still come from the content folder. Returns the name to load.</summary>
+    public string DefineSceneFile(string file)
+    {
+        var full = Path.GetFullPath(file);
+        var name = Path.GetFileName(full);
+        foreach (var suffix in new[] { ".scene.json", ".json" })
+            if (name.EndsWith(suffix, StringComparison.OrdinalIgnoreCase)) { name = name[..^suffix.Length]; break; }
+        _world.Scenes.Define(name, scene => BuildFile(scene, full, full));
+        return name;
+    }
+
     /// <summary>Builds a scene file into a throwaway, never-woken scene: throws on the first content error in strict mode.</summary>
     public void CheckScene(string name)
     {
@@ -63,11 +75,16 @@ public sealed class ContentLoader
     internal void BuildScene(Scene scene)
     {
         var file = Path.Combine(_res.Root, "scenes", scene.Name + ".scene.json");
-        if (!File.Exists(file)) throw new ContentException($"{Rel(file)}: no such scene file");
+        BuildFile(scene, file, Rel(file));
+    }
+
+    private void BuildFile(Scene scene, string file, string shownName)
+    {
+        if (!File.Exists(file)) throw new ContentException($"{shownName}: no such scene file");
         using var doc = Parse(file);
         if (!doc.RootElement.TryGetProperty("roots", out var roots) || roots.ValueKind != JsonValueKind.Array)
-            throw new ContentException($"{Rel(file)}: missing \"roots\" array");
-        new Build(this, Rel(file), scene, parent: null).Run(roots.EnumerateArray().ToList());
+            throw new ContentException($"{shownName}: missing \"roots\" array");
+        new Build(this, shownName, scene, parent: null).Run(roots.EnumerateArray().ToList());
     }
 
     /// <summary>The parsed template, an inactive prototype outside every scene; null when missing or broken.</summary>

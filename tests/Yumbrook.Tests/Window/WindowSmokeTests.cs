@@ -24,6 +24,16 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void The_tween_lab_runs_in_a_window()
+    {
+        var shot = RunDesktop("--scene", Yumbrook.Tests.Tweens.Lab.TweenLabTests.LabScene());
+        var colours = new HashSet<int>();
+        for (int i = 0; i < shot.Pixels.Length; i += 4)
+            colours.Add(shot.Pixels[i] << 16 | shot.Pixels[i + 1] << 8 | shot.Pixels[i + 2]);
+        Assert.True(colours.Count >= 8, $"the lab draws too little: {colours.Count} distinct colours");
+    }
+
+    [Fact]
     public void Elements_are_placed_turned_mirrored_clipped_and_filled()
     {
         var shot = RunDesktop("--scene", Path.Combine(Here(), "WindowCheck.scene.json"));
