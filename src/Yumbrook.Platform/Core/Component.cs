@@ -10,7 +10,7 @@ public abstract class Component
 {
     private SceneObject? _owner;
     private bool _enabled = true;
-    internal bool Awoken, Started, Destroyed, EnabledNotified;
+    internal bool Awoken, Started, Destroyed, EnabledNotified, StartQueued;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
     internal void Attach(SceneObject owner) { _owner = owner; OnAttached(); }

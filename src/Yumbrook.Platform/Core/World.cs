@@ -189,7 +189,7 @@ public sealed class World
         if (!c.IsActiveAndEnabled || c.EnabledNotified) return;
         c.EnabledNotified = true;
         Guard("OnEnable", c, c.CallOnEnable);
-        if (!c.Started && !_pendingStarts.Contains(c)) _pendingStarts.Add(c);
+        if (!c.Started && !c.StartQueued) { c.StartQueued = true; _pendingStarts.Add(c); }
     }
 
     private void DisableIfNeeded(Component c)
@@ -241,15 +241,23 @@ public sealed class World
                 foreach (var c in _pendingStarts)
                     if ((int)c.Order == rank && c.IsActiveAndEnabled && !c.Started) _startBatch.Add(c);
             if (_startBatch.Count == 0) break;
-            _pendingStarts.RemoveAll(c => c.Started || !c.IsAlive || _startBatch.Contains(c));
+            foreach (var c in _startBatch) c.Started = true; // leaves the queue below; starts made meanwhile join the next round
+            _pendingStarts.RemoveAll(static c => c.Started || !c.IsAlive);
             foreach (var c in _startBatch)
             {
-                if (c.Started || !c.IsActiveAndEnabled) continue;
-                c.Started = true;
-                Guard("Start", c, c.CallStart);
+                c.StartQueued = false;
+                if (c.IsActiveAndEnabled) Guard("Start", c, c.CallStart);
+                else { c.Started = false; Requeue(c); }
             }
         }
-        _pendingStarts.RemoveAll(c => !c.IsAlive);
+        _pendingStarts.RemoveAll(static c => !c.IsAlive);
+    }
+
+    private void Requeue(Component c)
+    {
+        if (c.StartQueued || !c.IsAlive) return;
+        c.StartQueued = true;
+        _pendingStarts.Add(c);
     }
 
     private void RunUpdates(float dt)
