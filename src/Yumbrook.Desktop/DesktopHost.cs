@@ -59,7 +59,8 @@ internal sealed class DesktopHost
     private void SetUpWorld(IAudioBackend audio)
     {
         string content = Path.GetFullPath(_o.Content ?? ContentPaths.Find());
-        var services = new Services { Audio = audio, PersistentDataPath = _o.DataFolder() };
+        // A desktop has no permission prompts: whatever the game asks for is granted.
+        var services = new Services { Audio = audio, PersistentDataPath = _o.DataFolder(), Permissions = new FakePermissions(grantOnRequest: true) };
         services.Quit = () => _quit = true;
         services.CaptureScreen = w =>
         {

@@ -17,6 +17,7 @@ public static class GameBoot
     public static void Prepare(World world)
     {
         ContentLoader.AddAssembly(typeof(GameBoot).Assembly);
+        FolderPhotoAlbum.Register(world);
         try { world.Scenes.SetBuildList(world.Resources.Content.ReadBuildList()); }
         catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or KeyNotFoundException)
         {

@@ -13,7 +13,9 @@ public abstract class Component
     internal bool Awoken, Started, Destroyed, EnabledNotified, StartQueued;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
-    internal void Attach(SceneObject owner) { _owner = owner; OnAttached(); }
+    /// <summary>Joins the object; the object lists the component first, so OnAttached sees its siblings.</summary>
+    internal void Attach(SceneObject owner) => _owner = owner;
+    internal void NotifyAttached() => OnAttached();
     internal bool IsAttached => _owner != null;
     /// <summary>Right after the component joins its object, before any hook.</summary>
     internal virtual void OnAttached() { }

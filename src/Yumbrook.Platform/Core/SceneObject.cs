@@ -114,12 +114,13 @@ public sealed class SceneObject
         if (c is UiRect) throw new InvalidOperationException("an object has exactly one UiRect");
         c.Attach(this);
         _components.Add(c);
+        c.NotifyAttached();
         World.OnComponentAdded(c);
         return c;
     }
 
     /// <summary>Adds without waking: used while a scene or a copy is being built.</summary>
-    internal void AddComponentSilently(Component c) { c.Attach(this); _components.Add(c); }
+    internal void AddComponentSilently(Component c) { c.Attach(this); _components.Add(c); c.NotifyAttached(); }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 

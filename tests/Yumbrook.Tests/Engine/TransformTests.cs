@@ -142,3 +142,15 @@ public class DrawAndCaptureTests
         }
     }
 }
+
+public class CanvasAttachTests
+{
+    [Fact]
+    public void ANewCanvasWithAScaler_IsScaledForTheScreenAtOnce()
+    {
+        using var content = new TempContent();
+        using var host = new HeadlessHost(contentRoot: content.Root, screen: new Vector2(540, 960));
+        var canvas = Ui.Canvas(host.World);
+        Assert.Equal(0.5f, canvas.Rect.LocalScale.X, 4);
+    }
+}

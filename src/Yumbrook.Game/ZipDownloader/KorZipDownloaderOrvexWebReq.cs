@@ -1,0 +1,83 @@
+using System.Collections;
+
+namespace Yumbrook.Game;
+
+/// <summary>Downloads with the engine's request inside a routine, saves the archive, replaces the pack's old folder
+/// and unpacks it, all on the frame loop.</summary>
+public sealed class KorZipDownloaderOrvexWebReq : ZipDownloader
+{
+    public override void DownloadZip(ZipDownloadCallback? onSuccess, ZipDownloadCallback? onFailed) =>
+        StartRoutine(Download(onSuccess, onFailed));
+
+    private IEnumerator Download(ZipDownloadCallback? onSuccess, ZipDownloadCallback? onFailed)
+    {
+        var zipPath = ArchivePath(m_zipName);
+        if (zipPath == null)
+        {
+            yield return FailNextFrame(InvalidNameReason(), onFailed);
+            yield break;
+        }
+        Log.Info("ZipDownloader ************* try load zip " + ZipURL);
+        MarkDownloadStart();
+        using var request = WebRequest.Get(ZipURL);
+        yield return request;
+        double s = SecondsSinceStart;
+
+        if (request.Result != WebResult.Success)
+        {
+            var error = request.Error ?? "";
+            Log.Warning("ZipDownloader *************  zip Load Failed" + error);
+            Report(onFailed, error, s);
+            yield break;
+        }
+        Log.Info("ZipDownloader *************  zip Load done in : " + Seconds(s) + " " + (request.Error ?? ""));
+        Log.Info("ZipDownloader *************  save zip..." + m_zipName);
+        try { Files.WriteAllBytesAtomic(zipPath, request.Bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning("ZipDownloader *************  zip save failed : " + e.Message);
+            Report(onFailed, e.Message, s);
+            yield break;
+        }
+        Log.Info("ZipDownloader *************  zip saved" + zipPath);
+
+        var result = OnExtract(zipPath);
+        if (!result.Ok)
+        {
+            Log.Warning("ZipDownloader *************  extract zip failed : " + result.Error);
+            Report(onFailed, result.Error ?? "extract failed", s);
+            yield break;
+        }
+        Report(onSuccess, ZipDownloadData.Success, s);
+    }
+
+    protected override ZipResult OnExtract(string zipPath)
+    {
+        Log.Info("ZipDownloader *************  try to extract zip..." + m_zipName);
+        var result = ReplaceOldFolders() ?? ExtractArchive(zipPath);
+        Log.Info("************** Delete file : " + zipPath);
+        TryDeleteFile(zipPath);
+        if (result.Ok) Log.Info("ZipDownloader ************** extract zip done! time = " + Seconds(SecondsSinceStart));
+        return result;
+    }
+
+    private ZipResult ExtractArchive(string zipPath)
+    {
+        Log.Info(zipPath + " 00 " + ExtractPath);
+        return ZipSafe.ExtractAll(zipPath, ExtractPath);
+    }
+
+    /// <summary>Deletes the folders named like the zip name and like it without ".zip"; a failure, when one stays.</summary>
+    private ZipResult? ReplaceOldFolders()
+    {
+        var fileName = Path.GetFileName(m_zipName);
+        var bare = fileName.EndsWith(".zip", StringComparison.Ordinal) ? fileName[..^4] : fileName;
+        foreach (var name in new[] { m_zipName, bare })
+        {
+            // Only bare names inside the pack folder: never the pack folder itself.
+            var dir = SafePath.JoinBareName(ExtractPath, name);
+            if (dir != null && !Files.TryDeleteDirectory(dir)) return new ZipResult(false, "cannot delete old folder " + dir, 0, 0);
+        }
+        return null;
+    }
+}
