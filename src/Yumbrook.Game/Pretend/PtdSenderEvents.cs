@@ -54,3 +54,20 @@ public class PressSenderEv : BaseSenderEv
     public PressSenderEv(BaseSenderEv other) : base(other) { }
     public PressSenderEv(BaseSenderEv other, PressType type) : base(other) { m_type = type; }
 }
+
+/// <summary>A fired collision trigger's event, carrying the touching pair.</summary>
+public class CollisionSenderEv : BaseSenderEv
+{
+    public OnCollideData? m_data;
+
+    public CollisionSenderEv() { }
+    public CollisionSenderEv(BaseSenderEv other) : base(other) { }
+}
+
+/// <summary>Attaches its component's object under another object (a filter, though it needs the object type).</summary>
+public class AttachEv : BaseReceiverEv
+{
+    public PtdObject? m_parent;
+    public UiRect? m_parentArea;
+    public BaseSenderEv m_onAttachedEv = new();
+}
