@@ -69,8 +69,10 @@ public sealed class PtdGameController : Component, ISceneController, IGameContro
     private void CreateControllers()
     {
         m_controllers.Add(new PtdCollisionController(this));
-        // Wiring point: PtdGroundController(this), PtdDestructionController(this), PtdLayerController(m_layerGroup)
-        // and PtdDrawingController() are added here, in that order, after the collision controller.
+        m_controllers.Add(new PtdGroundController(this));
+        m_controllers.Add(new PtdDestructionController(this));
+        m_controllers.Add(new PtdLayerController(m_layerGroup));
+        m_controllers.Add(new PtdDrawingController());
     }
 
     /// <summary>Depth first, parent before children, inactive objects too; each is set up and woken before the next.</summary>
