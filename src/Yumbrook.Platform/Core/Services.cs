@@ -12,6 +12,8 @@ public sealed class Services
     public IFontMetrics Font = new FixedFontMetrics();
     /// <summary>Drawn after every canvas: the engine's top-most overlay (stand-in ads, toasts).</summary>
     public Action<DrawList>? Overlay;
+    /// <summary>While anything is in here (a full-screen stand-in ad), a press reaches nothing in the game.</summary>
+    public readonly HashSet<object> PointerBlockers = new(ReferenceEqualityComparer.Instance);
     /// <summary>Reads back the drawn frame (RGBA, rows from the top); null means the software rasterizer draws it.</summary>
     public Func<World, RgbaImage>? CaptureScreen;
     /// <summary>Asked to quit the app.</summary>

@@ -64,7 +64,7 @@ public sealed class PointerRouter
     {
         _pressed = true;
         _dragging = false;
-        var hit = Renderer.HitTest(_world, pos);
+        var hit = _world.Services.PointerBlockers.Count > 0 ? null : Renderer.HitTest(_world, pos);
         _e.Current = hit;
         _e.PressPosition = pos;
         _press = HandlerObject<IPointerDownHandler>(hit) ?? HandlerObject<IPointerClickHandler>(hit) ?? HandlerObject<IPointerUpHandler>(hit);

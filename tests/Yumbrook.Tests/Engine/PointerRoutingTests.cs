@@ -134,3 +134,25 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "Strip.down", "Strip.up" }, _log);
     }
 }
+
+public class PointerBlockerTests
+{
+    [Fact]
+    public void AFullScreenBlocker_KeepsPressesFromTheGame()
+    {
+        var log = new List<string>();
+        PointerSpy.Log = log;
+        using var content = new TempContent();
+        using var host = content.Host();
+        var w = host.World;
+        var canvas = Ui.Canvas(w);
+        Ui.Box(w, canvas, "Item", new(0, 0), new(200, 200)).AddComponent<PointerSpy>();
+        var ad = new object();
+        w.Services.PointerBlockers.Add(ad);
+        host.Tap(Ui.Screen(0, 0));
+        Assert.Empty(log);
+        w.Services.PointerBlockers.Remove(ad);
+        host.Tap(Ui.Screen(0, 0));
+        Assert.Contains("Item.click", log);
+    }
+}

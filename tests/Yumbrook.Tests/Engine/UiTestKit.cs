@@ -29,7 +29,9 @@ public static class Ui
 /// <summary>Records every pointer event it receives.</summary>
 public sealed class PointerSpy : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public static List<string>? Log;
+    private static readonly AsyncLocal<List<string>?> Current = new();
+    /// <summary>Per test flow, so test classes running side by side keep their own journals.</summary>
+    public static List<string>? Log { get => Current.Value; set => Current.Value = value; }
     private void Add(string kind) => Log?.Add($"{Name}.{kind}");
     public void OnPointerDown(PointerEventData e) => Add("down");
     public void OnPointerUp(PointerEventData e) => Add("up");

@@ -123,6 +123,7 @@ public sealed class FakeOrvexAdsClient : IOrvexAdsClient
             }
             Showing = placementId;
             _world.Services.Overlay += _draw;
+            _world.Services.PointerBlockers.Add(this);
             Answer(() => listener.OnOrvexAdsShowStart(placementId));
             if (_settings.m_emitClick) Answer(() => listener.OnOrvexAdsShowClick(placementId));
             var state = outcome == FakeAdShow.Completed ? OrvexAdsShowCompletionState.Completed : OrvexAdsShowCompletionState.Skipped;
@@ -130,6 +131,7 @@ public sealed class FakeOrvexAdsClient : IOrvexAdsClient
             {
                 Showing = null;
                 _world.Services.Overlay -= _draw;
+                _world.Services.PointerBlockers.Remove(this);
                 Answer(() => listener.OnOrvexAdsShowComplete(placementId, state));
                 if (_settings.m_duplicateComplete) Answer(() => listener.OnOrvexAdsShowComplete(placementId, state));
             });
