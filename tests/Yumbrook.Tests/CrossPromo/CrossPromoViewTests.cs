@@ -107,9 +107,14 @@ public class CrossPromoViewTests
             """);
         rig.Start();
         var link = rig.Host.World.Find("Link")!;
+        // The start-up fetch takes a varying number of frames, so check the pulse's range and rhythm, not its phase.
         var scales = new List<float>();
-        for (int i = 0; i < 4; i++) { rig.Host.RunSeconds(1f); scales.Add(link.Rect.LocalScale.X); }
-        Assert.Equal(new[] { 1.1f, 1f, 1.1f, 1f }, scales.Select(s => MathF.Round(s, 2)));
+        for (int i = 0; i < 240; i++) { rig.Host.Step(); scales.Add(link.Rect.LocalScale.X); }
+        Assert.Equal(1.1f, scales.Max(), 2);
+        Assert.Equal(1f, scales.Min(), 2);
+        int peaks = 0;
+        for (int i = 1; i < scales.Count - 1; i++) if (scales[i] > 1.099f && scales[i] >= scales[i - 1] && scales[i] > scales[i + 1]) peaks++;
+        Assert.InRange(peaks, 1, 3); // one peak about every two seconds
 
         Tap(rig, link);
         Assert.Equal(new[] { "https://example.com/store" }, rig.Opener.Opened);
