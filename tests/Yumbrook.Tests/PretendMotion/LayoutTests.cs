@@ -6,7 +6,7 @@ namespace Yumbrook.Tests.PretendMotion;
 public class LayoutTests
 {
     /// <summary>Children given as "w x h @ x , y" separated by ';'.</summary>
-    private static string Children(string spec) => string.Join(",", spec.Split(';').Select((c, i) =>
+    private static string Children(string layout) => string.Join(",", layout.Split(';').Select((c, i) =>
     {
         var parts = c.Split('@');
         var size = parts[0].Split('x');
