@@ -5,9 +5,9 @@ namespace Yumbrook.Tests.BlocksBoard;
 public class SquareBoardTests
 {
     /// <summary>Cells as "r,c" lists; a range "r,c-c2" fills a row segment and "r-r2,c" a column segment.</summary>
-    private static IEnumerable<(int R, int C)> Cells(string spec)
+    private static IEnumerable<(int R, int C)> Cells(string cells)
     {
-        foreach (var part in spec.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var part in cells.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var rc = part.Split(',');
             var (r0, r1) = Span(rc[0]);
