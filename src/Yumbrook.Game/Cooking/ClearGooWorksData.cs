@@ -1,0 +1,4 @@
+namespace Yumbrook.Game;
+
+/// <summary>The same component under the name some scenes use.</summary>
+public class ClearGooWorksData : ClearPtdPersisterTemp { }
