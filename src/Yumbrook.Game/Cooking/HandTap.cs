@@ -118,9 +118,7 @@ public class HandTap : PtdComponentActive, IUpdateableComponent
         m_handTweener.PlayExistingTween(["tw_tap3"], () => m_handTweener.PlayExistingTween(["tw_back"], null));
     }
 
-    /// <summary>The designer's move steps of the tween; the tween reads the same array at its next play.</summary>
-    private static MoveData[]? MoveSteps(TweenMove tween)
-        => MemberModel.For(typeof(TweenMove)).FirstOrDefault(m => m.Name == "m_moveData")?.Get(tween) as MoveData[];
+    private static MoveData[]? MoveSteps(TweenMove tween) => tween.MoveSteps;
 
     public void UpdateComponent(float dt)
     {

@@ -107,7 +107,5 @@ public sealed class PtdSpriteLoaderController : Component, ISceneController
         m_loaded.Clear();
     }
 
-    // The frames are designer data of the animation; content's own member access reaches them.
-    private static SpriteAnimData[]? FramesOf(TweenSpriteAnim anim) =>
-        MemberModel.For(typeof(TweenSpriteAnim)).FirstOrDefault(m => m.Name == "m_clips")?.Get(anim) as SpriteAnimData[];
+    private static SpriteAnimData[]? FramesOf(TweenSpriteAnim anim) => anim.Frames;
 }

@@ -45,6 +45,8 @@ public abstract class TweenComponent : Component, ITween
 public sealed class TweenMove : TweenComponent
 {
     [Designer] private MoveData[] m_moveData = [];
+    /// <summary>The move steps; a target written here is used at the next play.</summary>
+    public MoveData[] MoveSteps => m_moveData;
     protected override ITween CreateTween(string id, SceneObject target) => new CTweenMove(id, m_type, target, m_moveData, m_loopData);
 }
 

@@ -15,6 +15,8 @@ public sealed class TweenSpriteAnim : Component, ITween, ITweenTarget<TweenAnimD
 {
     [Designer] private TweenCommonData m_tweenData = new();
     [Designer] private SpriteAnimData[] m_clips = [];
+    /// <summary>The frames; a sprite loader may swap their pictures.</summary>
+    public SpriteAnimData[] Frames => m_clips;
     /// <summary>Optional anchored position per frame; may be shorter than the frames.</summary>
     [Designer] private Vector2[] m_clipPositions = [];
     [Designer] private LoopData m_loopData = new();
