@@ -97,7 +97,7 @@ public class HandTap : PtdComponentActive, IUpdateableComponent
     private void OnResetDone()
     {
         m_tapLock = false;
-        if (m_handMoveTween != null && MoveSteps(m_handMoveTween) is { Length: > 0 } steps)
+        if (m_handMoveTween != null && m_handMoveTween.MoveSteps is { Length: > 0 } steps)
             steps[0].m_pos = m_doughPosition + m_tapPoint + HandOffset;
         m_handTweener.PlayExistingTween(["tw_move"], () => m_handTweener.PlayExistingTween(["tw_tap1"],
             () => m_handTweener.PlayExistingTween(["tw_tap2"], OnPoked)));
@@ -118,7 +118,6 @@ public class HandTap : PtdComponentActive, IUpdateableComponent
         m_handTweener.PlayExistingTween(["tw_tap3"], () => m_handTweener.PlayExistingTween(["tw_back"], null));
     }
 
-    private static MoveData[]? MoveSteps(TweenMove tween) => tween.MoveSteps;
 
     public void UpdateComponent(float dt)
     {
