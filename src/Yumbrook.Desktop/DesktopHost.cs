@@ -17,6 +17,7 @@ internal sealed class DesktopHost
 
     private readonly DesktopOptions _o;
     private World _world = null!;
+    private LocalContentServer? _server;
     private RaylibRenderer _renderer = null!;
     private ViewFit _fit;
     private int _windowW, _windowH;
@@ -51,6 +52,7 @@ internal sealed class DesktopHost
         finally
         {
             _renderer?.Dispose();
+            _server?.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
@@ -62,6 +64,8 @@ internal sealed class DesktopHost
         // A desktop has no permission prompts: whatever the game asks for is granted.
         var services = new Services { Audio = audio, PersistentDataPath = _o.DataFolder(), Permissions = new FakePermissions(grantOnRequest: true) };
         services.Quit = () => _quit = true;
+        _server = ContentServerHost.Start(content);
+        if (_server != null) services.ContentServerUrl = _server.BaseUrl;
         services.CaptureScreen = w =>
         {
             // Captures run inside the frame, before the loop draws it: draw it now, and only once.

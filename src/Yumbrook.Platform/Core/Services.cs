@@ -7,6 +7,8 @@ public sealed class Services
     public string PersistentDataPath = Path.Combine(Path.GetTempPath(), "yumbrook-data");
     /// <summary>The folder the app runs from.</summary>
     public string AppDataPath = AppContext.BaseDirectory;
+    /// <summary>Base address of the local content server (recipe packs, promotion documents), without a trailing slash.</summary>
+    public string ContentServerUrl = "http://127.0.0.1:47800";
     public IAudioBackend Audio = new SilentAudioBackend();
     public IUrlOpener UrlOpener = new LoggingUrlOpener();
     public IFontMetrics Font = new FixedFontMetrics();
