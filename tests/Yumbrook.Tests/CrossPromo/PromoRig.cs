@@ -56,12 +56,13 @@ public sealed class PromoRig : IDisposable
     public CrossPromoManager Promo => KorEngine.Instance!.GetSystem<CrossPromoManager>()!;
     public BannerCrossPromoManager Single => KorEngine.Instance!.GetSystem<BannerCrossPromoManager>()!;
 
-    /// <summary>Frames until neither system is fetching; bounded by frames, with a short pause so loopback answers.</summary>
+    /// <summary>Frames until neither system is fetching; bounded by frames, with a short pause so loopback answers.
+    /// The frames carry no game time, so a slow machine does not move the shows' timers on.</summary>
     public void WaitFetches()
     {
         for (int i = 0; i < 3000 && (Promo.IsDownloading || Single.IsDownloading); i++)
         {
-            Host.Step();
+            Host.Step(0f);
             Thread.Sleep(2);
         }
         Assert.False(Promo.IsDownloading || Single.IsDownloading, "a fetch never ended");
