@@ -14,7 +14,7 @@ public interface IParticle
 /// <summary>The block games' emitter: one template image turned into a fixed set of particles once, then started,
 /// placed and advanced by its owner's direct calls. The end of a run sets the done flag; the owner switches the
 /// object off, not the controller.</summary>
-public class BlocksParticleController : Component
+public class BlocksParticleController : Component, IParticleHost
 {
     public enum ParticleType { Confetti = 0, Dust = 1, Splash = 2, Spread = 3, Twinkle = 4, Petal = 5 }
 
@@ -68,31 +68,17 @@ public class BlocksParticleController : Component
         m_area ??= m_rect;
         var template = ParticleOf(m_template);
         if (template == null || m_total <= 0) return;
-        var obj = SceneObject;
-        // Copies are made before particle 0 is set up, so none inherits its picture or size.
-        var parts = new List<BlocksParticle>(m_total) { template };
-        for (int i = 1; i < m_total; i++) parts.Add(SceneObject.Instantiate(template, obj));
-        for (int i = 0; i < parts.Count; i++)
+        ParticleTemplate.MakeParticles(template, m_total, SceneObject, (p, image) =>
         {
-            var p = parts[i];
-            var so = p.SceneObject;
-            so.Name = "particle" + i.ToString(CultureInfo.InvariantCulture);
-            so.SetParent(obj, keepWorld: false);
-            var image = so.GetComponent<Image>()!;
-            image.RaycastTarget = false;
             SetImage(image, 0, m_sprites?.Count ?? 0);
             p.InitParticle(this, m_area);
             m_particles.Add(p);
-        }
+        });
     }
 
     private BlocksParticle? ParticleOf(SceneObject? template)
     {
-        string where = SceneObject.Path + " (BlocksParticleController)";
-        if (template == null) { Log.Error($"{where}: no template"); return null; }
-        for (var o = SceneObject; o != null; o = o.Parent)
-            if (o == template) { Log.Error($"{where}: the template must not be the controller's object or an ancestor of it"); return null; }
-        if (template.GetComponent<Image>() == null) { Log.Error($"{where}: the template {template.Path} has no image"); return null; }
+        if (!ParticleTemplate.IsUsable(this, nameof(BlocksParticleController), template)) return null;
         return m_type switch
         {
             ParticleType.Confetti => template.AddComponent<BlocksParticleConfetti>(),
@@ -141,7 +127,7 @@ public class BlocksParticleController : Component
             image.Sprite = sprite;
             image.SetNativeSize();
             if (nativeRatioMin > 0 && nativeRatioMax > 0)
-                image.Rect.MultiplySize(Next(m_rand, nativeRatioMin, nativeRatioMax) * 0.1f);
+                image.Rect.MultiplySize(ParticleBase.Next(m_rand, nativeRatioMin, nativeRatioMax) * 0.1f);
         }
     }
 
@@ -149,7 +135,7 @@ public class BlocksParticleController : Component
     public void SetImage(Image image, int min, int max)
     {
         if (image == null || m_sprites == null || m_sprites.Count == 0 || max <= min) return;
-        image.Sprite = m_sprites[Math.Clamp(Next(m_rand, min, max), 0, m_sprites.Count - 1)];
+        image.Sprite = m_sprites[Math.Clamp(ParticleBase.Next(m_rand, min, max), 0, m_sprites.Count - 1)];
         image.SetNativeSize();
         if (m_nativeSizeRatio > 0f) image.Rect.MultiplySize(m_nativeSizeRatio);
     }
@@ -173,7 +159,4 @@ public class BlocksParticleController : Component
         m_totalDone++;
         if (m_totalDone >= m_total) ParticlesDone();
     }
-
-    /// <summary>A draw in [min, max); equal bounds give min, reversed bounds are drawn between them.</summary>
-    internal static int Next(Random rand, int min, int max) => min <= max ? rand.Next(min, max) : rand.Next(max, min);
 }

@@ -1,7 +1,5 @@
 namespace Yumbrook.Game.Blocks;
 
-using Range = BlocksParticleController.ParticleRangeCustomization;
-
 /// <summary>A petal thrown up and pulled down per frame, spinning; after its shrink timer it loses 0.05 scale per
 /// frame and hides at 0.</summary>
 public class BlocksParticlePetal : BlocksParticle
@@ -9,9 +7,9 @@ public class BlocksParticlePetal : BlocksParticle
     private float m_gravity;
     private Timer? m_timerScale;
 
-    protected override Range DefaultShowDelay => new(0, 300);
-    protected override Range DefaultSpeedX => new(0, 180);
-    protected override Range DefaultSpeedY => new(220, 400);
+    protected override (int min, int max) DefaultShowDelay => (0, 300);
+    protected override (int min, int max) DefaultSpeedX => (0, 180);
+    protected override (int min, int max) DefaultSpeedY => (220, 400);
 
     public override void InitParticle(BlocksParticleController controller, UiRect area)
     {

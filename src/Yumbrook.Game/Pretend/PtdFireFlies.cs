@@ -21,9 +21,10 @@ public class PtdFireFlies : PtdParticle
     private bool m_hasFade;
     private bool m_isFadingOut;
 
-    protected override PtdParticleController.ParticleRangeCustomization DefaultShowDelay => new(0, 500);
+    protected override (int min, int max) DefaultShowDelay => (0, 500);
     /// <summary>The flight time, in hundredths of a second.</summary>
-    protected override PtdParticleController.ParticleRangeCustomization DefaultSpeedX => new(1600, 2000);
+    protected override (int min, int max) DefaultSpeedX => (1600, 2000);
+    protected override bool StartsShowTimer => true;
 
     public bool IsBright => m_isBright;
     public Vector2 Target => new(m_targetX, m_targetY);
@@ -54,12 +55,6 @@ public class PtdFireFlies : PtdParticle
         m_moveData[0].m_pos = new Vector2(m_targetX, m_targetY);
         m_moveData[0].m_tween.m_timeData.m_duration = new RangeData(flight);
         m_tweenMove.Play();
-    }
-
-    public override void OnInitTimerShow()
-    {
-        base.OnInitTimerShow();
-        StartShowTimer();
     }
 
     public override void OnShow()

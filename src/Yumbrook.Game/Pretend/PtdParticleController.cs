@@ -3,7 +3,7 @@ namespace Yumbrook.Game;
 /// <summary>Turns one template image into a fixed set of particles once, then starts them on an event or on request,
 /// loops them or lets them finish, and switches its scene object off when all are done. Keep it on its own child
 /// object: initialising deactivates its scene object.</summary>
-public class PtdParticleController : PtdComponentActive, IUpdateableComponent
+public class PtdParticleController : PtdComponentActive, IUpdateableComponent, IParticleHost
 {
     public enum ParticleType { Confetti = 0, Dust = 1, Splash = 2, Spread = 3, Twinkle = 4, FallenLeaf = 5, FireFlies = 6, Circular = 7 }
 
@@ -83,23 +83,14 @@ public class PtdParticleController : PtdComponentActive, IUpdateableComponent
         var template = ParticleOf(m_template);
         if (template != null && m_total > 0)
         {
-            var obj = SceneObject;
             m_templateColor = template.SceneObject.GetComponent<Image>()!.Color;
-            // The copies are made from the template before it is set up, so none inherits particle 0's tint or size.
-            var parts = new List<PtdParticle>(m_total) { template };
-            for (int i = 1; i < m_total; i++) parts.Add(SceneObject.Instantiate(template, obj));
-            for (int i = 0; i < parts.Count; i++)
+            ParticleTemplate.MakeParticles(template, m_total, SceneObject, (p, image) =>
             {
-                var p = parts[i];
-                var so = p.SceneObject;
-                so.Name = "particle" + i.ToString(CultureInfo.InvariantCulture);
-                so.SetParent(obj, keepWorld: false);
-                m_image = so.GetComponent<Image>()!;
-                m_image.RaycastTarget = false;
+                m_image = image;
                 SetImage(0, m_sprites?.Count ?? 0);
                 p.InitParticle(this, m_area);
                 m_particles.Add(p);
-            }
+            });
         }
         SceneObject.SetActive(false);
     }
@@ -107,11 +98,7 @@ public class PtdParticleController : PtdComponentActive, IUpdateableComponent
     /// <summary>The template's particle component, the kind's one added first; null (logged) when it cannot be used.</summary>
     private PtdParticle? ParticleOf(SceneObject? template)
     {
-        string where = SceneObject.Path + " (PtdParticleController)";
-        if (template == null) { Log.Error($"{where}: no template"); return null; }
-        for (var o = SceneObject; o != null; o = o.Parent)
-            if (o == template) { Log.Error($"{where}: the template must not be the controller's object or an ancestor of it"); return null; }
-        if (template.GetComponent<Image>() == null) { Log.Error($"{where}: the template {template.Path} has no image"); return null; }
+        if (!ParticleTemplate.IsUsable(this, nameof(PtdParticleController), template)) return null;
         PtdParticle? p = m_type switch
         {
             ParticleType.Confetti => template.AddComponent<PtdConfetti>(),
@@ -122,7 +109,7 @@ public class PtdParticleController : PtdComponentActive, IUpdateableComponent
             ParticleType.FireFlies => template.AddComponent<PtdFireFlies>(),
             _ => template.GetComponent<PtdParticle>(),
         };
-        if (p == null) Log.Error($"{where}: a {m_type} template must carry its own particle component");
+        if (p == null) Log.Error($"{SceneObject.Path} ({nameof(PtdParticleController)}): a {m_type} template must carry its own particle component");
         return p;
     }
 
@@ -143,7 +130,7 @@ public class PtdParticleController : PtdComponentActive, IUpdateableComponent
     private void SetImage(int min, int max)
     {
         if (m_image == null || m_sprites == null || m_sprites.Count == 0) return;
-        int index = Next(m_rand, min, max);
+        int index = ParticleBase.Next(m_rand, min, max);
         m_image.Sprite = m_sprites[index];
         m_image.SetNativeSize();
         if (m_nativeSizeRatio > 0f) m_image.Rect.MultiplySize(m_nativeSizeRatio);
@@ -157,9 +144,6 @@ public class PtdParticleController : PtdComponentActive, IUpdateableComponent
         float dr = c.r - 1, dg = c.g - 1, db = c.b - 1, da = c.a - 1;
         return dr * dr + dg * dg + db * db + da * da < 1e-10f;
     }
-
-    /// <summary>A draw in [min, max); equal bounds give min, and reversed bounds are drawn between them.</summary>
-    internal static int Next(Random rand, int min, int max) => min <= max ? rand.Next(min, max) : rand.Next(max, min);
 
     public void OnParticleStart()
     {
