@@ -59,7 +59,7 @@ public class MenuSceneTests
     [Theory]
     [InlineData("ButtonPlay", "RecipeLobby")]
     [InlineData("ButtonBlocks", "Hexa")]
-    public void MenuButtons_RequestTheirScenes_AndAMissingSceneKeepsTheMenu(string button, string scene)
+    public void MenuButtons_OpenTheirScenes_AndAMissingSceneKeepsTheMenu(string button, string scene)
     {
         using var menu = new Menu();
         menu.Tap(button);
@@ -68,6 +68,11 @@ public class MenuSceneTests
             Assert.Equal(PtdToBlockGame.BlockGameIndex, menu.Engine.GetSystem<GamePersisters>()!.GetPersister<BlocksPersister>()!.GameIndex);
 
         menu.Host.Step();
+        if (menu.Host.World.Resources.Content.HasScene(scene))
+        {
+            Assert.Equal(scene, menu.Host.World.Scenes.ActiveScene.Name);
+            return;
+        }
         Assert.Contains($"scene '{scene}' cannot be loaded: no such scene", menu.Host.Errors);
         Assert.Equal("Menu", menu.Host.World.Scenes.ActiveScene.Name);
         Assert.NotNull(menu.Host.World.Find("ButtonPlay"));
