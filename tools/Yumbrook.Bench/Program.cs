@@ -23,7 +23,10 @@ for (int i = 0; i < args.Length; i++)
 using var host = new HeadlessHost(contentRoot: contentDir, strictContent: false);
 Log.ToConsole = false;
 var world = host.World;
-Yumbrook.Game.GameBoot.Start(world, scene);
+// Boot through the first scene, as a player does, so the engine and its systems exist; then open the scene.
+Yumbrook.Game.GameBoot.Start(world);
+host.RunFrames(30);
+if (scene != world.Scenes.NameByIndex(0)) world.Scenes.Load(scene);
 if (stress > 0)
 {
     // A scene of many small pictures under one canvas, half of them hidden: cost must follow what is shown.
