@@ -35,11 +35,7 @@ public class BlocksGridAnimator : Component
         var layer = m_gridAnimationLayer?.SceneObject;
         foreach (var cell in grid)
         {
-            var copy = SceneObject.Instantiate(cell.SceneObject, layer ?? cell.SceneObject.Parent);
-            copy.SetActive(true);
-            copy.Rect.AnchoredPosition = cell.LayoutRect.AnchoredPosition;
-            copy.Rect.LocalScale = cell.LayoutRect.LocalScale;
-            var item = copy.GetComponent<BlocksGridItem>()!;
+            var item = BlocksShared.CloneCell(cell.SceneObject, cell.LayoutRect, layer).GetComponent<BlocksGridItem>()!;
             item.SetColor(cell.GetColor());
             group.Add(item);
         }
@@ -49,130 +45,36 @@ public class BlocksGridAnimator : Component
 
     public virtual void StartAnim(List<BlocksGridItem> animatedGrid) { }
 
-    public void Reset()
-    {
-        m_chainer = new CTweenChainer(TweenerType.Simultaneous);
-        m_tweens.Clear();
-        m_animatedGrid.Clear();
-        m_particleController.Clear();
-    }
+    public void Reset() => m_chainer = BlocksShared.ResetAnimator(m_tweens, m_animatedGrid, m_particleController);
 
     /// <summary>One emitter per template for every board cell, unplayable cells included; then the templates go.</summary>
     public void InitParticles()
     {
         m_totalParticleType = m_particleControllerTemplate?.Count ?? 0;
         if (m_controller == null) return;
-        MakeParticleSets(m_particleControllerTemplate, m_particleLayer, m_controller.GetTotalGrids(), m_particleController);
-    }
-
-    internal static void MakeParticleSets(List<BlocksParticleController>? templates, UiRect? layer, int cells, List<List<BlocksParticleController>> into)
-    {
-        if (templates == null) return;
-        var parent = layer?.SceneObject;
-        for (int i = 0; i < cells && templates.Count > 0; i++)
-        {
-            var set = new List<BlocksParticleController>(templates.Count);
-            foreach (var template in templates)
-            {
-                var copy = SceneObject.Instantiate(template, parent ?? template.SceneObject.Parent);
-                copy.SceneObject.SetActive(false);
-                copy.Rect.AnchoredPosition = new Vector2(-1000, -1000);
-                copy.Rect.SetScale(Vector2.One);
-                copy.InitParticleController();
-                set.Add(copy);
-            }
-            into.Add(set);
-        }
-        foreach (var template in templates) SceneObject.DestroyImmediate(template.SceneObject);
-        templates.Clear();
+        BlocksShared.MakeParticleSets(m_particleControllerTemplate, m_particleLayer, m_controller.GetTotalGrids(), m_particleController);
     }
 
     public virtual void UpdateAnimator(float dt)
     {
         m_chainer.Update(dt);
-        UpdateTweenGroups(m_tweens, dt);
+        BlocksShared.UpdateTweenGroups(m_tweens, dt);
         UpdateParticles(dt);
     }
 
-    /// <summary>Advances every group, then drops the groups in which nothing plays any more.</summary>
-    internal static void UpdateTweenGroups(List<List<ITween>> groups, float dt)
-    {
-        for (int g = 0; g < groups.Count; g++)
-        {
-            var group = groups[g];
-            for (int i = 0; i < group.Count; i++) group[i].UpdateTween(dt);
-        }
-        for (int g = 0; g < groups.Count;)
-        {
-            if (AnyPlaying(groups[g])) g++;
-            else groups.RemoveAt(g);
-        }
-    }
+    // Kept for the falling-bricks game-over animator, which calls it by this name.
+    internal static void UpdateTweenGroups(List<List<ITween>> groups, float dt) => BlocksShared.UpdateTweenGroups(groups, dt);
 
-    private static bool AnyPlaying(List<ITween> group)
-    {
-        for (int i = 0; i < group.Count; i++) if (group[i].IsPlaying) return true;
-        return false;
-    }
-
-    public void UpdateParticles(float dt) => UpdateParticleSets(m_particleController, dt);
-
-    /// <summary>A done emitter is switched off and its flag cleared, which frees it.</summary>
-    internal static void UpdateParticleSets(List<List<BlocksParticleController>> sets, float dt)
-    {
-        for (int s = 0; s < sets.Count; s++)
-        {
-            var set = sets[s];
-            for (int k = 0; k < set.Count; k++)
-            {
-                var emitter = set[k];
-                if (!emitter.SceneObject.ActiveSelf) continue;
-                emitter.UpdateParticleController(dt);
-                if (!emitter.IsDone()) continue;
-                emitter.SceneObject.SetActive(false);
-                emitter.SetDone(false);
-            }
-        }
-    }
+    public void UpdateParticles(float dt) => BlocksShared.UpdateParticleSets(m_particleController, dt);
 
     /// <summary>Destroys every clone of the group and drops it.</summary>
-    public void RemoveAnimatedList(List<BlocksGridItem> list)
-    {
-        foreach (var item in list) if (Live(item)) SceneObject.Destroy(item.SceneObject);
-        m_animatedGrid.Remove(list);
-    }
+    public void RemoveAnimatedList(List<BlocksGridItem> list) => BlocksShared.RemoveGroup(list, m_animatedGrid);
 
     /// <summary>The first set whose emitter of that kind is free, or -1.</summary>
-    public int GetNonactiveParticle(int indexParticleType) => FirstFreeSet(m_particleController, indexParticleType);
-
-    internal static int FirstFreeSet(List<List<BlocksParticleController>> sets, int kind)
-    {
-        for (int s = 0; s < sets.Count; s++)
-        {
-            var set = sets[s];
-            if (kind < set.Count && !set[kind].SceneObject.ActiveSelf) return s;
-        }
-        return -1;
-    }
+    public int GetNonactiveParticle(int indexParticleType) => BlocksShared.FirstFreeSet(m_particleController, indexParticleType);
 
     /// <summary>Starts every kind's first free emitter at the clone, waiting the clone's delay first.</summary>
-    protected void StartParticles(BlocksGridItem clone, float delay, Action<BlocksGridItem, BlocksParticleController>? beforeStart)
-    {
-        for (int k = 0; k < m_totalParticleType; k++)
-        {
-            int s = GetNonactiveParticle(k);
-            if (s < 0) continue;
-            var emitter = m_particleController[s][k];
-            beforeStart?.Invoke(clone, emitter);
-            StartEmitter(emitter, delay, clone.LayoutRect.AnchoredPosition);
-        }
-    }
-
-    internal static void StartEmitter(BlocksParticleController emitter, float delay, Vector2 pos)
-    {
-        emitter.SceneObject.SetActive(true);
-        emitter.AddShowDelay((int)(delay * 100));
-        emitter.SetPos(pos);
-        emitter.StartParticle();
-    }
+    protected void StartParticles(BlocksGridItem clone, float delay, Action<BlocksGridItem, BlocksParticleController>? beforeStart) =>
+        BlocksShared.StartFreeEmitters(m_particleController, m_totalParticleType, delay, clone.LayoutRect.AnchoredPosition,
+            beforeStart == null ? null : emitter => beforeStart(clone, emitter));
 }

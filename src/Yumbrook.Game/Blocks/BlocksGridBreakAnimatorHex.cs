@@ -21,15 +21,7 @@ public sealed class BlocksGridBreakAnimatorHex : BlocksGridBreakAnimator
                 filled.SceneObject.SetActive(true);
                 filled.Alpha = 1f;
             }
-            var scale = new CTweenScale(clone.Name, TargetType.UiRect, clone.SceneObject,
-            [
-                new ScaleData(new Vector2(1.2f, 1.2f), 0.1f, Easing.Linear, delay),
-                new ScaleData(Vector2.Zero, 0.2f, Easing.Linear, 0f),
-            ]);
-            if (clone == animatedGrid[^1])
-                scale.SetCompleteCallback(() => { if (animatedGrid.Count > 0 && animatedGrid[^1] == clone) RemoveAnimatedList(animatedGrid); });
-            scale.Play();
-            group.Add(scale);
+            group.Add(BlocksShared.PlayPop(clone, animatedGrid, delay, RemoveAnimatedList));
             delay += 0.035f;
             StartParticles(clone, delay, null);
         }

@@ -4,8 +4,6 @@ namespace Yumbrook.Game;
 /// step's cells accepted. Clears the mode's tutorial flag, and saves, when the last step is placed.</summary>
 public sealed class BlocksTutorialController : Component
 {
-    private const string HandTweenId = "hand";
-
     [Designer] private UiRect? m_tutorialHand = null;
 
     private BlocksGameController? m_gameController;
@@ -39,26 +37,14 @@ public sealed class BlocksTutorialController : Component
         m_chainer = new CTweenChainer(TweenerType.StepByStep);
         tutorialIndex = -1;
         m_rand = MathExtensions.GetRandom();
-        if (!IsNeedTutorial()) return;
-        if (Steps.Length > 0)
-        {
-            tutorialIndex = 0;
-            InitTutorialGrid();
-        }
-        else m_persister!.NeedTutorial = false;
+        if (!BlocksShared.BeginTutorial(m_persister, Steps.Length)) return;
+        tutorialIndex = 0;
+        InitTutorialGrid();
     }
 
-    public bool IsNeedTutorial() => m_persister != null && m_persister.NeedTutorial;
+    public bool IsNeedTutorial() => BlocksShared.NeedsTutorial(m_persister);
 
-    public void UpdatTutorialController(float dt)
-    {
-        if (m_timer != null && !m_timer.UpdateTimer(dt))
-        {
-            m_timer = null;
-            InitTutorialGrid();
-        }
-        m_chainer.Update(dt);
-    }
+    public void UpdatTutorialController(float dt) => BlocksShared.UpdateTutorial(ref m_timer, m_chainer, dt, InitTutorialGrid);
 
     /// <summary>Fills the current step's cells, each with a random piece appearance.</summary>
     public void InitTutorialGrid()
@@ -112,41 +98,9 @@ public sealed class BlocksTutorialController : Component
 
     public void AddIndex()
     {
-        tutorialIndex++;
-        HideHand();
-        if (tutorialIndex >= Steps.Length)
-        {
-            tutorialIndex = -1;
-            m_timer = null;
-            if (m_persister != null) m_persister.NeedTutorial = false;
+        if (BlocksShared.AdvanceStep(ref tutorialIndex, Steps.Length, ref m_timer, m_tutorialHand, m_chainer, m_persister))
             m_gameController?.Save();
-            return;
-        }
-        m_timer = new Timer(1f);
     }
 
-    private void ShowHand(Vector2 from, Vector2 to)
-    {
-        if (m_tutorialHand == null) return;
-        var hand = m_tutorialHand.SceneObject;
-        hand.SetActive(true);
-        m_tutorialHand.AnchoredPosition = from;
-        var tween = new CTweenMove(HandTweenId, TargetType.UiRect, hand,
-        [
-            new MoveData(from, 0f, TweenType.To, Easing.Linear, 0.1f),
-            new MoveData(to, 1f, TweenType.To, Easing.OutQuad, 0f),
-            new MoveData(to, 1f, TweenType.To, Easing.Linear, 0f),
-        ], new LoopData(-1));
-        m_chainer.StopTween(HandTweenId);
-        m_chainer.Add(tween);
-        m_chainer.PlayOnly([tween], null);
-    }
-
-    private void HideHand()
-    {
-        m_chainer.StopTween(HandTweenId);
-        if (m_tutorialHand == null) return;
-        m_tutorialHand.SceneObject.SetActive(false);
-        m_tutorialHand.AnchoredPosition = Vector2.Zero;
-    }
+    private void ShowHand(Vector2 from, Vector2 to) => BlocksShared.ShowHand(m_tutorialHand, m_chainer, from, to);
 }

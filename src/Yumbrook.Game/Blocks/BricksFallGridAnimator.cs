@@ -26,16 +26,10 @@ public class BricksFallGridAnimator : Component
         if (m_gridAnimationLayer != null) m_gridAnimationLayer.SceneObject.SetAsLastSibling();
         Reset();
         m_totalParticleType = m_particleControllerTemplate?.Count ?? 0;
-        BlocksGridAnimator.MakeParticleSets(m_particleControllerTemplate, m_particleLayer, controller.GetTotalGrids(), m_particleController);
+        BlocksShared.MakeParticleSets(m_particleControllerTemplate, m_particleLayer, controller.GetTotalGrids(), m_particleController);
     }
 
-    public void Reset()
-    {
-        m_chainer = new CTweenChainer(TweenerType.Simultaneous);
-        m_tweens.Clear();
-        m_animatedGrid.Clear();
-        m_particleController.Clear();
-    }
+    public void Reset() => m_chainer = BlocksShared.ResetAnimator(m_tweens, m_animatedGrid, m_particleController);
 
     /// <summary>Clones one broken row's cells (their colour is not copied) and animates them as one group.</summary>
     public void AddGrid(List<BricksFallGridItem> grid)
@@ -43,13 +37,7 @@ public class BricksFallGridAnimator : Component
         var group = new List<BricksFallGridItem>(grid.Count);
         var layer = m_gridAnimationLayer?.SceneObject;
         foreach (var cell in grid)
-        {
-            var copy = SceneObject.Instantiate(cell.SceneObject, layer ?? cell.SceneObject.Parent);
-            copy.SetActive(true);
-            copy.Rect.AnchoredPosition = cell.LayoutRect.AnchoredPosition;
-            copy.Rect.LocalScale = cell.LayoutRect.LocalScale;
-            group.Add(copy.GetComponent<BricksFallGridItem>()!);
-        }
+            group.Add(BlocksShared.CloneCell(cell.SceneObject, cell.LayoutRect, layer).GetComponent<BricksFallGridItem>()!);
         m_animatedGrid.Add(group);
         StartAnim(group);
     }
@@ -59,15 +47,11 @@ public class BricksFallGridAnimator : Component
     public void UpdateAnimator(float dt)
     {
         m_chainer.Update(dt);
-        BlocksGridAnimator.UpdateTweenGroups(m_tweens, dt);
-        BlocksGridAnimator.UpdateParticleSets(m_particleController, dt);
+        BlocksShared.UpdateTweenGroups(m_tweens, dt);
+        BlocksShared.UpdateParticleSets(m_particleController, dt);
     }
 
-    public void RemoveAnimatedList(List<BricksFallGridItem> list)
-    {
-        foreach (var item in list) if (Live(item)) SceneObject.Destroy(item.SceneObject);
-        m_animatedGrid.Remove(list);
-    }
+    public void RemoveAnimatedList(List<BricksFallGridItem> list) => BlocksShared.RemoveGroup(list, m_animatedGrid);
 
-    public int GetNonactiveParticle(int indexParticleType) => BlocksGridAnimator.FirstFreeSet(m_particleController, indexParticleType);
+    public int GetNonactiveParticle(int indexParticleType) => BlocksShared.FirstFreeSet(m_particleController, indexParticleType);
 }

@@ -15,21 +15,9 @@ public sealed class BricksFallGridBreakAnimator : BricksFallGridAnimator
         foreach (var clone in animatedGrid)
         {
             clone.SceneObject.SetAsLastSibling();
-            var scale = new CTweenScale(clone.Name, TargetType.UiRect, clone.SceneObject,
-            [
-                new ScaleData(new Vector2(1.2f, 1.2f), 0.1f, Easing.Linear, delay),
-                new ScaleData(Vector2.Zero, 0.2f, Easing.Linear, 0f),
-            ]);
-            if (clone == animatedGrid[^1])
-                scale.SetCompleteCallback(() => { if (animatedGrid.Count > 0 && animatedGrid[^1] == clone) RemoveAnimatedList(animatedGrid); });
-            scale.Play();
-            group.Add(scale);
+            group.Add(BlocksShared.PlayPop(clone, animatedGrid, delay, RemoveAnimatedList));
             delay += 0.035f;
-            for (int k = 0; k < m_totalParticleType; k++)
-            {
-                int s = GetNonactiveParticle(k);
-                if (s >= 0) BlocksGridAnimator.StartEmitter(m_particleController[s][k], delay, clone.LayoutRect.AnchoredPosition);
-            }
+            BlocksShared.StartFreeEmitters(m_particleController, m_totalParticleType, delay, clone.LayoutRect.AnchoredPosition, null);
         }
         m_tweens.Add(group);
         m_particleLayer?.SceneObject.SetAsLastSibling();

@@ -4,8 +4,6 @@ namespace Yumbrook.Game;
 /// step's target cell is accepted. The flag is cleared in memory at the end and saved with the scene's next save.</summary>
 public sealed class BricksFallTutorialController : Component
 {
-    private const string HandTweenId = "hand";
-
     [Designer] private UiRect? m_tutorialHand = null;
 
     private BricksFallGameController? m_gameController;
@@ -32,18 +30,12 @@ public sealed class BricksFallTutorialController : Component
         m_chainer = new CTweenChainer(TweenerType.StepByStep);
         tutorialIndex = -1;
         gameIndex = (persister?.GameIndex ?? 0) - 4;
-        if (!IsNeedTutorial()) return;
-        if (Steps.Length > 0) tutorialIndex = 0;
-        else m_persister!.NeedTutorial = false;
+        if (BlocksShared.BeginTutorial(m_persister, Steps.Length)) tutorialIndex = 0;
     }
 
-    public bool IsNeedTutorial() => m_persister != null && m_persister.NeedTutorial;
+    public bool IsNeedTutorial() => BlocksShared.NeedsTutorial(m_persister);
 
-    public void UpdatTutorialController(float dt)
-    {
-        if (m_timer != null && !m_timer.UpdateTimer(dt)) m_timer = null;
-        m_chainer.Update(dt);
-    }
+    public void UpdatTutorialController(float dt) => BlocksShared.UpdateTutorial(ref m_timer, m_chainer, dt, null);
 
     public void InitTutorialGrid() { }
 
@@ -72,42 +64,7 @@ public sealed class BricksFallTutorialController : Component
         return true;
     }
 
-    public void AddIndex()
-    {
-        tutorialIndex++;
-        HideHand();
-        if (tutorialIndex >= Steps.Length)
-        {
-            tutorialIndex = -1;
-            m_timer = null;
-            if (m_persister != null) m_persister.NeedTutorial = false;
-            return;
-        }
-        m_timer = new Timer(1f);
-    }
+    public void AddIndex() => BlocksShared.AdvanceStep(ref tutorialIndex, Steps.Length, ref m_timer, m_tutorialHand, m_chainer, m_persister);
 
-    private void ShowHand(Vector2 from, Vector2 to)
-    {
-        if (m_tutorialHand == null) return;
-        var hand = m_tutorialHand.SceneObject;
-        hand.SetActive(true);
-        m_tutorialHand.AnchoredPosition = from;
-        var tween = new CTweenMove(HandTweenId, TargetType.UiRect, hand,
-        [
-            new MoveData(from, 0f, TweenType.To, Easing.Linear, 0.1f),
-            new MoveData(to, 1f, TweenType.To, Easing.OutQuad, 0f),
-            new MoveData(to, 1f, TweenType.To, Easing.Linear, 0f),
-        ], new LoopData(-1));
-        m_chainer.StopTween(HandTweenId);
-        m_chainer.Add(tween);
-        m_chainer.PlayOnly([tween], null);
-    }
-
-    private void HideHand()
-    {
-        m_chainer.StopTween(HandTweenId);
-        if (m_tutorialHand == null) return;
-        m_tutorialHand.SceneObject.SetActive(false);
-        m_tutorialHand.AnchoredPosition = Vector2.Zero;
-    }
+    private void ShowHand(Vector2 from, Vector2 to) => BlocksShared.ShowHand(m_tutorialHand, m_chainer, from, to);
 }
