@@ -23,7 +23,7 @@ public sealed class FakeConsentSettings
 /// top-most overlay while it waits for its scripted answer.</summary>
 public sealed class FakeConsentService : IConsentService
 {
-    private readonly FakeMobileAdsPump _pump;
+    private readonly FakeAdsPump _pump;
     private readonly FakeConsentSettings _settings;
     private volatile bool _updated;
     private volatile bool _answered;
@@ -32,7 +32,7 @@ public sealed class FakeConsentService : IConsentService
     public FakeConsentService(World world, FakeConsentSettings settings)
     {
         _settings = settings;
-        _pump = new FakeMobileAdsPump(world, settings.m_answerThread);
+        _pump = new FakeAdsPump(world, settings.m_answerThread, "fake mobile ads");
         world.Services.Overlay += Draw;
     }
 
@@ -102,11 +102,11 @@ public sealed class FakeConsentService : IConsentService
         float w = world.ScreenWidth, h = world.ScreenHeight;
         ref var panel = ref list.Add();
         panel.Kind = DrawKind.Quad;
-        FakeMobileAdsPump.FullScreen(ref panel, w, h);
+        FakeAdsPump.FullScreen(ref panel, w, h);
         panel.Color = new Color(0.95f, 0.95f, 0.95f, 0.97f);
         ref var label = ref list.Add();
         label.Kind = DrawKind.Text;
-        FakeMobileAdsPump.FullScreen(ref label, w, h);
+        FakeAdsPump.FullScreen(ref label, w, h);
         label.Color = Color.Black;
         label.Text = "TEST CONSENT FORM\nmobile-ads network\nThe user will answer: " + _settings.m_formAnswer;
         label.FontSize = h / 30f;

@@ -34,7 +34,7 @@ public sealed class FakeMobileAdsSettings
 /// foreground as app-state notices.</summary>
 public sealed class FakeMobileAdsClient : IMobileAdsClient
 {
-    private readonly FakeMobileAdsPump _pump;
+    private readonly FakeAdsPump _pump;
     private readonly FakeMobileAdsSettings _settings;
     private readonly List<FakeMobileBannerView> _banners = new();
     private readonly Dictionary<string, int> _loadCounts = new(StringComparer.Ordinal);
@@ -46,7 +46,7 @@ public sealed class FakeMobileAdsClient : IMobileAdsClient
     public FakeMobileAdsClient(World world, FakeMobileAdsSettings settings)
     {
         _settings = settings;
-        _pump = new FakeMobileAdsPump(world, settings.m_answerThread);
+        _pump = new FakeAdsPump(world, settings.m_answerThread, "fake mobile ads");
         world.Services.Overlay += Draw;
         world.Services.AppPaused += paused => AppStateChanged?.Invoke(paused ? MobileAppState.Background : MobileAppState.Foreground);
     }
@@ -64,7 +64,7 @@ public sealed class FakeMobileAdsClient : IMobileAdsClient
     /// <summary>The requests made from a thread other than the frame loop's.</summary>
     public IReadOnlyList<string> OffLoopRequests => _pump.OffLoopRequests;
 
-    internal FakeMobileAdsPump Pump => _pump;
+    internal FakeAdsPump Pump => _pump;
     internal FakeMobileAdsSettings Settings => _settings;
 
     public void Initialize(Action onComplete)
@@ -169,11 +169,11 @@ public sealed class FakeMobileAdsClient : IMobileAdsClient
             float y0 = banner.Position == MobileAdPosition.Bottom ? 0 : h - bh;
             ref var bar = ref list.Add();
             bar.Kind = DrawKind.Quad;
-            FakeMobileAdsPump.Corners(ref bar, 0, y0, w, y0 + bh);
+            FakeAdsPump.Corners(ref bar, 0, y0, w, y0 + bh);
             bar.Color = new Color(0.2f, 0.2f, 0.25f, 1f);
             ref var text = ref list.Add();
             text.Kind = DrawKind.Text;
-            FakeMobileAdsPump.Corners(ref text, 0, y0, w, y0 + bh);
+            FakeAdsPump.Corners(ref text, 0, y0, w, y0 + bh);
             text.Color = Color.White;
             text.Text = "Test banner (" + banner.UnitId + ")";
             text.FontSize = bh / 3f;
@@ -183,11 +183,11 @@ public sealed class FakeMobileAdsClient : IMobileAdsClient
         if (showing == null) return;
         ref var panel = ref list.Add();
         panel.Kind = DrawKind.Quad;
-        FakeMobileAdsPump.FullScreen(ref panel, w, h);
+        FakeAdsPump.FullScreen(ref panel, w, h);
         panel.Color = new Color(0.05f, 0.1f, 0.05f, 0.92f);
         ref var label = ref list.Add();
         label.Kind = DrawKind.Text;
-        FakeMobileAdsPump.FullScreen(ref label, w, h);
+        FakeAdsPump.FullScreen(ref label, w, h);
         label.Color = Color.White;
         label.Text = "TEST AD\nmobile-ads network\n" + showing;
         label.FontSize = h / 24f;

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Yumbrook.Game;
 
 public enum FakeAdLoad { Fill = 0, NoFill = 1, Error = 2 }
@@ -37,9 +35,7 @@ public sealed class FakeOrvexAdsClient : IOrvexAdsClient
 {
     private readonly World _world;
     private readonly FakeOrvexAdsSettings _settings;
-    private readonly object _gate = new();
-    private readonly List<(int Due, Action Effect)> _pending = new();
-    private readonly List<string> _requests = new();
+    private readonly FakeAdsPump _pump;
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _loadCounts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _showCounts = new(StringComparer.Ordinal);
@@ -51,7 +47,7 @@ public sealed class FakeOrvexAdsClient : IOrvexAdsClient
         _world = world;
         _settings = settings;
         _draw = Draw;
-        world.Routines.Start(null, Pump());
+        _pump = new FakeAdsPump(world, settings.m_answerThread, "fake vendor ads");
     }
 
     public bool IsInitialized => _initialized;
@@ -60,7 +56,7 @@ public sealed class FakeOrvexAdsClient : IOrvexAdsClient
 
     /// <summary>Every request in order: "init &lt;id&gt; test=False", "load &lt;placement&gt;", "show &lt;placement&gt;",
     /// "meta &lt;category&gt; &lt;key&gt;=&lt;value&gt;".</summary>
-    public IReadOnlyList<string> Requests { get { lock (_gate) return _requests.ToArray(); } }
+    public IReadOnlyList<string> Requests => _pump.Requests;
 
     public void Initialize(string gameId, bool testMode, IOrvexAdsInitializationListener listener)
     {
@@ -143,13 +139,9 @@ public sealed class FakeOrvexAdsClient : IOrvexAdsClient
         foreach (var kv in values) Record("meta " + category + " " + kv.Key + "=" + kv.Value);
     }
 
-    private void Record(string request) { lock (_gate) _requests.Add(request); }
+    private void Record(string request) => _pump.Record(request);
 
-    // Requests may come from a worker (an answer asking for the next load), so the queue is shared.
-    private void Schedule(int frames, Action effect)
-    {
-        lock (_gate) _pending.Add((_world.FrameCount + Math.Max(0, frames), effect));
-    }
+    private void Schedule(int frames, Action effect) => _pump.Schedule(frames, effect);
 
     private T Next<T>(string placementId, Dictionary<string, int> counts, Func<FakeOrvexPlacementScript, List<T>> pick, T fallback)
     {
@@ -160,36 +152,8 @@ public sealed class FakeOrvexAdsClient : IOrvexAdsClient
         return list is { Count: > 0 } ? list[Math.Min(n, list.Count - 1)] : fallback;
     }
 
-    private IEnumerator Pump()
-    {
-        var due = new List<Action>();
-        while (true)
-        {
-            yield return null;
-            due.Clear();
-            lock (_gate)
-            {
-                int frame = _world.FrameCount;
-                for (int i = 0; i < _pending.Count; i++)
-                    if (_pending[i].Due <= frame) { due.Add(_pending[i].Effect); _pending.RemoveAt(i--); }
-            }
-            foreach (var effect in due) effect();
-        }
-    }
-
     /// <summary>The network's answer leaves from a worker thread.</summary>
-    private void Answer(Action call)
-    {
-        var world = _world;
-        Action run = _settings.m_answerThread == FakeAdsThread.Worker ? call : () => world.Post(call);
-        var worker = new Thread(() =>
-        {
-            try { run(); }
-            catch (Exception e) { Log.Error("fake vendor ads: a listener failed: " + e); }
-        }) { IsBackground = true, Name = "fake vendor ads" };
-        worker.Start();
-        worker.Join();
-    }
+    private void Answer(Action call) => _pump.Answer(call);
 
     private void Draw(DrawList list)
     {

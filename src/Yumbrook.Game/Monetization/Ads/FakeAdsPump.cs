@@ -2,10 +2,10 @@ using System.Collections;
 
 namespace Yumbrook.Game;
 
-/// <summary>The clock and the answer path of the mobile-ads stand-ins: effects run on the frame loop a number of
+/// <summary>The clock and the answer path of the ad-network stand-ins: effects run on the frame loop a number of
 /// frames after they were scheduled, and answers leave from a worker thread, either straight to the caller or posted
 /// onto the frame loop. The worker is joined before the frame goes on, so runs stay deterministic.</summary>
-internal sealed class FakeMobileAdsPump
+internal sealed class FakeAdsPump
 {
     private readonly World _world;
     private readonly FakeAdsThread _thread;
@@ -14,11 +14,13 @@ internal sealed class FakeMobileAdsPump
     private readonly List<string> _requests = new();
     private readonly List<string> _offLoop = new();
     private readonly int _loopThread;
+    private readonly string _name;
 
-    public FakeMobileAdsPump(World world, FakeAdsThread thread)
+    public FakeAdsPump(World world, FakeAdsThread thread, string name)
     {
         _world = world;
         _thread = thread;
+        _name = name;
         _loopThread = Environment.CurrentManagedThreadId;
         world.Routines.Start(null, Pump());
     }
@@ -49,8 +51,8 @@ internal sealed class FakeMobileAdsPump
         var worker = new Thread(() =>
         {
             try { run(); }
-            catch (Exception e) { Log.Error("fake mobile ads: a listener failed: " + e); }
-        }) { IsBackground = true, Name = "fake mobile ads" };
+            catch (Exception e) { Log.Error(_name + ": a listener failed: " + e); }
+        }) { IsBackground = true, Name = _name };
         worker.Start();
         worker.Join();
     }
