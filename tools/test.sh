@@ -3,10 +3,16 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
+# The virtual screen, software OpenGL, and the X libraries the window library loads at run time.
 need=()
-command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] \
-  || dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
+if command -v dpkg >/dev/null 2>&1; then
+  for p in xvfb xauth libgl1-mesa-dri libgl1 libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1; do
+    dpkg -s "$p" >/dev/null 2>&1 || need+=("$p")
+  done
+elif ! command -v xvfb-run >/dev/null 2>&1; then
+  echo "xvfb-run is missing: install Xvfb to run the window tests" >&2
+  exit 1
+fi
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = "0" ]; then
     apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
