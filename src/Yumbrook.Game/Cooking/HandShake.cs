@@ -70,17 +70,8 @@ public class HandShake : PtdComponentActive
         if (m_index >= 0 && m_index < m_group.Count && SceneObject.Live(m_group[m_index])) m_group[m_index]!.SetActive(true);
     }
 
-    /// <summary>One correction per call, in this order: right, left, top, bottom.</summary>
     public void CheckOutOfBorder()
     {
-        if (m_dragTarget == null || m_border == null) return;
-        var pos = m_dragTarget.Pos();
-        var half = m_dragTarget.RectSize / 2f;
-        var bPos = m_border.Pos();
-        var bHalf = m_border.RectSize / 2f;
-        if (pos.X + half.X > bPos.X + bHalf.X) m_dragTarget.SetX(bPos.X + bHalf.X - half.X);
-        else if (pos.X - half.X < bPos.X - bHalf.X) m_dragTarget.SetX(bPos.X - bHalf.X + half.X);
-        else if (pos.Y + half.Y > bPos.Y + bHalf.Y) m_dragTarget.SetY(bPos.Y + bHalf.Y - half.Y);
-        else if (pos.Y - half.Y < bPos.Y - bHalf.Y) m_dragTarget.SetY(bPos.Y - bHalf.Y + half.Y);
+        if (m_dragTarget != null && m_border != null) m_dragTarget.StepInsideBorder(m_border);
     }
 }

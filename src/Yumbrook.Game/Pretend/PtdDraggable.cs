@@ -67,20 +67,7 @@ public class PtdDraggable : PtdComponentActive
         if (m_onlyHorizontalMove) delta.Y = 0;
         else if (m_onlyVerticalMove) delta.X = 0;
         m_dragTarget.SetScaledPos(delta);
-        if (m_isUsingBorder && m_border != null) KeepInBorder(m_border);
-    }
-
-    /// <summary>One correction per step, in this order: right, left, top, bottom. Both rects must share a parent space.</summary>
-    private void KeepInBorder(UiRect border)
-    {
-        var pos = m_dragTarget.Pos();
-        var half = m_dragTarget.RectSize / 2;
-        var bPos = border.Pos();
-        var bHalf = border.RectSize / 2;
-        if (pos.X + half.X > bPos.X + bHalf.X) m_dragTarget.SetX(bPos.X + bHalf.X - half.X);
-        else if (pos.X - half.X < bPos.X - bHalf.X) m_dragTarget.SetX(bPos.X - bHalf.X + half.X);
-        else if (pos.Y + half.Y > bPos.Y + bHalf.Y) m_dragTarget.SetY(bPos.Y + bHalf.Y - half.Y);
-        else if (pos.Y - half.Y < bPos.Y - bHalf.Y) m_dragTarget.SetY(bPos.Y - bHalf.Y + half.Y);
+        if (m_isUsingBorder && m_border != null) m_dragTarget.StepInsideBorder(m_border);
     }
 
     /// <summary>Runs even when the component was switched off mid-drag, so the object is never left busy.</summary>

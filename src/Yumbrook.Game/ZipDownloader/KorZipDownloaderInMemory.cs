@@ -18,8 +18,7 @@ public sealed class KorZipDownloaderInMemory : ZipDownloader
             yield return FailNextFrame(InvalidNameReason(), onFailed);
             yield break;
         }
-        Log.Info("ZipDownloader ************* try load zip " + ZipURL);
-        MarkDownloadStart();
+        BeginDownload();
         using var request = WebRequest.Get(ZipURL);
         yield return request;
         double s = SecondsSinceStart;
@@ -32,14 +31,7 @@ public sealed class KorZipDownloaderInMemory : ZipDownloader
             yield break;
         }
         Log.Info("ZipDownloader *************  zip Load done time : " + Seconds(s));
-        var result = OnExtract(request.Bytes);
-        if (!result.Ok)
-        {
-            Log.Warning("ZipDownloader *************  extract zip failed : " + result.Error);
-            Report(onFailed, result.Error ?? "extract failed", s);
-            yield break;
-        }
-        Report(onSuccess, ZipDownloadData.Success, s);
+        ReportExtract(OnExtract(request.Bytes), onSuccess, onFailed, s);
     }
 
     protected override ZipResult OnExtract(byte[] data)

@@ -17,8 +17,7 @@ public sealed class KorZipDownloaderOrvexWebReq : ZipDownloader
             yield return FailNextFrame(InvalidNameReason(), onFailed);
             yield break;
         }
-        Log.Info("ZipDownloader ************* try load zip " + ZipURL);
-        MarkDownloadStart();
+        BeginDownload();
         using var request = WebRequest.Get(ZipURL);
         yield return request;
         double s = SecondsSinceStart;
@@ -41,14 +40,7 @@ public sealed class KorZipDownloaderOrvexWebReq : ZipDownloader
         }
         Log.Info("ZipDownloader *************  zip saved" + zipPath);
 
-        var result = OnExtract(zipPath);
-        if (!result.Ok)
-        {
-            Log.Warning("ZipDownloader *************  extract zip failed : " + result.Error);
-            Report(onFailed, result.Error ?? "extract failed", s);
-            yield break;
-        }
-        Report(onSuccess, ZipDownloadData.Success, s);
+        ReportExtract(OnExtract(zipPath), onSuccess, onFailed, s);
     }
 
     protected override ZipResult OnExtract(string zipPath)

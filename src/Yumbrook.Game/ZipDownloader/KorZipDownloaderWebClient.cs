@@ -17,8 +17,7 @@ public sealed class KorZipDownloaderWebClient : ZipDownloader
             StartRoutine(FailNextFrame(InvalidNameReason(), TakeFailed()));
             return;
         }
-        MarkDownloadStart();
-        Log.Info("ZipDownloader ************* try load zip " + ZipURL);
+        BeginDownload();
         // The engine posts the completion to the frame loop: the callers touch scene objects and save files.
         WebRequest.DownloadFile(ZipURL, zipPath, error => OnDownloadCompleted(zipPath, error));
     }

@@ -41,10 +41,20 @@ public abstract class ZipDownloader : Component, IZipDownloader
     /// <summary>Unpacks downloaded bytes under ExtractPath (the in-memory variant).</summary>
     protected virtual ZipResult OnExtract(byte[] data) => new(true, null, 0, 0);
 
-    protected void MarkDownloadStart()
+    /// <summary>Logs the attempt and starts the clock; the caller then fetches ZipURL.</summary>
+    protected void BeginDownload()
     {
+        Log.Info("ZipDownloader ************* try load zip " + ZipURL);
         StartDownloadTime = World.Now();
         m_watch.Restart();
+    }
+
+    /// <summary>Hands the unpack's outcome to the matching callback.</summary>
+    protected static void ReportExtract(ZipResult result, ZipDownloadCallback? onSuccess, ZipDownloadCallback? onFailed, double seconds)
+    {
+        if (result.Ok) { Report(onSuccess, ZipDownloadData.Success, seconds); return; }
+        Log.Warning("ZipDownloader *************  extract zip failed : " + result.Error);
+        Report(onFailed, result.Error ?? "extract failed", seconds);
     }
 
     protected double SecondsSinceStart => m_watch.Elapsed.TotalSeconds;

@@ -29,6 +29,20 @@ public static class UiRectExtensions
 
     public static void Clamp(this UiRect rt, Vector2 min, Vector2 max) => rt.AnchoredPosition = rt.AnchoredPosition.ClampVec2(min, max);
 
+    /// <summary>Pulls rt back inside border, one edge per call, in this order: right, left, top, bottom.
+    /// Both rects must share a parent space.</summary>
+    public static void StepInsideBorder(this UiRect rt, UiRect border)
+    {
+        var pos = rt.Pos();
+        var half = rt.RectSize / 2f;
+        var bPos = border.Pos();
+        var bHalf = border.RectSize / 2f;
+        if (pos.X + half.X > bPos.X + bHalf.X) rt.SetX(bPos.X + bHalf.X - half.X);
+        else if (pos.X - half.X < bPos.X - bHalf.X) rt.SetX(bPos.X - bHalf.X + half.X);
+        else if (pos.Y + half.Y > bPos.Y + bHalf.Y) rt.SetY(bPos.Y + bHalf.Y - half.Y);
+        else if (pos.Y - half.Y < bPos.Y - bHalf.Y) rt.SetY(bPos.Y - bHalf.Y + half.Y);
+    }
+
     /// <summary>Moves the element by a screen delta.</summary>
     public static void SetScaledPos(this UiRect rt, Vector2 screenPos) => rt.AddPos(rt.GetScaledPos(screenPos));
     public static Vector2 GetScaledPos(this UiRect rt, Vector2 screenPos) => screenPos / RootScale(rt);
