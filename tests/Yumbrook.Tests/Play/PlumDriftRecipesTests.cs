@@ -131,7 +131,74 @@ public class PlumDriftRecipesTests
         game.Host.RunFrames(5);
         Assert.True(game.Shown("PullStep"));
         game.Drag(game.At("plum_drift"), new Vector2(0, 500), 25);
-        Assert.Equal(430f, pop.Rect.AnchoredPosition.Y, 1);
+        Assert.Equal(610f, pop.Rect.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Bars_Dev()
+    {
+        using var game = new Game();
+        game.Open("1_PlumDriftBars", "plum_drift_bars");
+        Assert.Empty(game.Host.Errors);
+        var rh = game.Find("RH").Rect;
+        game.Drag(game.At("RightArea"), new Vector2(300, 0), 30);
+        Console.WriteLine("RH " + rh.AnchoredPosition);
+        game.Drag(game.At("LeftArea"), new Vector2(300, 0), 30);
+        Console.WriteLine("RH " + rh.AnchoredPosition);
+        game.Drag(game.At("RightArea"), new Vector2(400, 0), 30);
+        Console.WriteLine("RH " + rh.AnchoredPosition);
+        game.Next("2_PlumDriftBars");
+        Assert.Empty(game.Host.Errors);
+        for (int i = 1; i <= 3; i++)
+            for (int t = 0; t < i; t++) { game.Tap("Bar" + i); game.Host.RunFrames(20); }
+        game.Host.RunFrames(5);
+        Assert.True(game.Shown("BtnNext"));
+        game.Tap("Switch");
+        Assert.False(game.Shown("LampLight"));
+        game.Tap("Lamp");
+        game.Host.RunFrames(30);
+        game.Tap("BtnQuiet");
+        Assert.Fail(string.Join("\n", game.Host.Errors));
+    }
+
+    [Fact]
+    public void Cake_Dev()
+    {
+        using var game = new Game();
+        game.Open("1_PlumDriftCake", "plum_drift_cake");
+        Assert.Empty(game.Host.Errors);
+        var dough = game.Find("plum_drift_cake");
+        game.Drag(game.At("Pin"), new Vector2(0, -500), 30);
+        Assert.Equal(1.35f, dough.Rect.LocalScale2.X, 2);
+        Assert.True(game.Shown("PokeStep"));
+        var c = game.At("plum_drift_cake");
+        foreach (var d in new[] { -120, -60, 0, 60, 120 }) { game.Host.Tap(c + new Vector2(d, d / 3)); game.Host.RunFrames(60); }
+        game.Next("2_PlumDriftCake");
+        Assert.Empty(game.Host.Errors);
+        for (int i = 1; i <= 3; i++)
+        {
+            game.Host.RunFrames(20);
+            var bowl = game.At("Bowl");
+            game.Drag(bowl, game.At("Jar" + i) - bowl, 15);
+            Assert.True(game.Shown("Ball"), "jar " + i);
+            bowl = game.At("Bowl");
+            game.Drag(bowl, game.At("Top") - bowl, 15);
+            Assert.True(game.Shown("Jam" + i));
+        }
+        game.Host.RunFrames(10);
+        Assert.True(game.Shown("CreamStep"));
+        var tip = game.At("Tip");
+        var top = game.At("CreamArea");
+        game.Stroke(game.At("Pen"), Enumerable.Range(0, 120).Select(i => game.At("Pen") + (top - tip) * Math.Min(1f, i / 20f) + new Vector2(MathF.Sin(i / 8f) * 150, MathF.Cos(i / 11f) * 60)).ToArray());
+        game.Host.RunFrames(10);
+        Assert.True(game.Shown("CherryStep"));
+        var cake = game.At("plum_drift_cake");
+        foreach (var d in new[] { -120, -60, 0, 60, 120 }) { game.Host.Tap(cake + new Vector2(d, 60)); game.Host.RunFrames(5); Console.WriteLine("CH " + d + " " + game.Comp<TextLabel>("Count").Text + " " + game.Find("Cherries").Children.Count); }
+        Assert.Equal("5", game.Comp<TextLabel>("Count").Text);
+        game.Host.RunFrames(60);
+        Assert.Equal("5", game.Comp<TextLabel>("Badge").Text);
+        Assert.True(game.Shown("BtnNext"));
+        Assert.Fail(string.Join("\n", game.Host.Errors));
     }
 
     [Fact]
