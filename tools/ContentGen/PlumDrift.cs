@@ -13,7 +13,7 @@ public static class PlumDrift
             using var frame = P.RRect(16, 16, 608, 608, 72);
             using var window = P.RRect(140, 96, 360, 480, 150);
             using var cut = frame.Op(window, SKPathOp.Difference);
-            p.Shape(cut, Pal.Light(Pal.Sky, 0.2f), shade: false);
+            p.Shape(cut, Pal.Light(Pal.Plum, 0.72f), shade: false);
             using var rim = Pen.Stroke(Pal.Ink, p.Ow * 0.7f);
             p.C.DrawPath(window, rim);
         }));
@@ -66,6 +66,16 @@ public static class PlumDrift
         {
             using var d = P.Scoop(96, 70, 76, 5);
             p.Shape(d, Pal.Plum);
+        }));
+        // A plain round sponge with a jam layer: the cake the child decorates.
+        l.Add(new Sprite("make", "pd_cake", 480, 320, p =>
+        {
+            p.RRect(24, 40, 432, 256, 60, Pal.Waffle);
+            p.RRect(30, 150, 420, 36, 18, Pal.Plum, shade: false, shine: false, ow: 0);
+            p.RRect(30, 186, 420, 22, 11, Pal.Cream, shade: false, shine: false, ow: 0);
+            using var rim = P.RRect(24, 40, 432, 256, 60);
+            using var s = Pen.Stroke(Pal.Ink, p.Ow);
+            p.C.DrawPath(rim, s);
         }));
         l.Add(new Sprite("make", "pd_bar", 320, 160, p =>
         {
