@@ -141,7 +141,7 @@ public abstract class PromoFetchSystem : Component
             var icon = iconData[i];
             if (!m_isDifferentVersion && !persister.IsInStoredData(storedIconData, icon, isUsingOrder ? i : -1)) m_isDifferentVersion = true;
             // Downloaded addresses: a file: address would read local files (or hang on a FIFO) and show them as icons.
-            if (!IsWebAddress(icon.img))
+            if (!UrlGuard.IsWebAddress(icon.img))
             {
                 Fail("not a web address: '" + icon.img + "'", WebResult.DataProcessingError, picture: true);
                 break;
@@ -172,9 +172,6 @@ public abstract class PromoFetchSystem : Component
         }
         onComplete?.Invoke();
     }
-
-    private static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
 
     private void Fail(string? error, WebResult kind, bool picture = false)
     {

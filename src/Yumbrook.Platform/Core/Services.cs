@@ -45,19 +45,18 @@ public sealed class FixedFontMetrics : IFontMetrics
     public float LineHeight => 1.2f;
 }
 
-/// <summary>Opens links in the OS. Implementations accept only absolute http and https links.</summary>
+/// <summary>Opens links in the OS. Links reach it only through the game's guard (absolute http and https).</summary>
 public interface IUrlOpener
 {
     void Open(string url);
 }
 
-/// <summary>Logs the link and opens nothing: the default, so no run can launch programs by surprise.</summary>
+/// <summary>Logs and records each link and opens nothing: the default, so no headless run launches programs.</summary>
 public sealed class LoggingUrlOpener : IUrlOpener
 {
     public readonly List<string> Opened = new();
     public void Open(string url)
     {
-        if (!UrlGuard.Check(url, out _)) return;
         Opened.Add(url);
         Log.Info("open url: " + url);
     }
