@@ -39,6 +39,11 @@ public static class ImageCodec
         }
     }
 
+    /// <summary>Checks a whole file's structure (size limits, chunks and segments inside the file, an end marker)
+    /// without decoding it; null when a decoder may be given it.</summary>
+    public static string? Check(byte[] data) =>
+        data == null || data.Length == 0 ? "no data" : data.Length > MaxFileBytes ? $"file too large ({data.Length} bytes)" : PictureHeader.Check(data);
+
     /// <summary>A picture file's size from its first bytes, without decoding it; null and an error text when the
     /// file is not a picture this codec reads.</summary>
     public static (int Width, int Height)? ReadSize(ReadOnlySpan<byte> head, out string? error) => PictureHeader.Size(head, out error);
