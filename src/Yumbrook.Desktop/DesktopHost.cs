@@ -90,7 +90,8 @@ internal sealed class DesktopHost
             GameBoot.Prepare(_world);
             _world.Scenes.Load(_world.Resources.Content.DefineSceneFile(_o.Scene));
         }
-        else GameBoot.Start(_world, _o.Scene);
+        else if (_o.Scene != null) GameBoot.Open(_world, _o.Scene);
+        else GameBoot.Start(_world);
     }
 
     private static bool IsSceneFile(string scene) =>
