@@ -32,14 +32,14 @@ internal sealed class DesktopHost
     private int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(_o.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_o.Width, _o.Height, "Yumbrook");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("cannot open a window (is there a display?)");
             return 1;
         }
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(_o.Unpaced ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         var audio = RaylibAudioBackend.Create();
         try
