@@ -72,10 +72,12 @@ public sealed class WindowSmokeTests
     }
 
     /// <summary>Runs 30 fixed steps of the desktop program and decodes its screenshot.</summary>
-    private static RgbaImage RunDesktop(params string[] extra) => RunDesktop(null, extra);
+    private static RgbaImage RunDesktop(params string[] extra) => Run(null, extra);
 
-    /// <summary>As above; with keepAs, the screenshot is also copied there for people to look at.</summary>
-    internal static RgbaImage RunDesktop(string? keepAs, params string[] extra)
+    /// <summary>As above, and the screenshot is also copied to keepAs for people to look at.</summary>
+    internal static RgbaImage RunDesktopKeeping(string keepAs, params string[] extra) => Run(keepAs, extra);
+
+    private static RgbaImage Run(string? keepAs, string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "yb-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
