@@ -328,4 +328,25 @@ for p in "${PACK_KEYS[@]}"; do
   mp3 "$dir/blazing_fast.mp3" "Wow! Blazing fast!"
 done
 
+# Step voice lines of the plum-drift make scenes, in their packs (the express maker uses plum_drift's).
+PLUM_LINES=(
+  "plum_drift|pd_pick|Pick a flavour for your ice pop!"
+  "plum_drift|pd_hold|Hold the ice button to fill the mould!"
+  "plum_drift|pd_lever|Pull the freezer lever!"
+  "plum_drift|pd_shake|Shake the mould to loosen it!"
+  "plum_drift|pd_pull|Pull your ice pop out by the stick!"
+  "plum_drift|pd_express|A surprise flavour! Hold the ice button!"
+  "plum_drift_cake|pc_roll|Push the rolling pin down to flatten the dough!"
+  "plum_drift_cake|pc_poke|Poke little holes in the dough!"
+  "plum_drift_cake|pc_jam|Scoop plum jam onto the cake!"
+  "plum_drift_cake|pc_cream|Draw cream on the cake with the pen!"
+  "plum_drift_cake|pc_cherry|Tap the cake to put cherries on top!"
+  "plum_drift_bars|pb_stretch|Stretch the dough with both hands!"
+  "plum_drift_bars|pb_turn|Tap the bars to turn them the right way up!"
+)
+for l in "${PLUM_LINES[@]}"; do
+  IFS='|' read -r key name line <<< "$l"
+  mp3 "$PACKS/$key/voiceover/$name.mp3" "$line"
+done
+
 echo "sounds: $(ls "$OUT"/*.wav | wc -l) clips in $OUT, packs: ${#PACK_KEYS[@]} in $PACKS"
