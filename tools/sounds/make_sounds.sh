@@ -328,4 +328,24 @@ for p in "${PACK_KEYS[@]}"; do
   mp3 "$dir/blazing_fast.mp3" "Wow! Blazing fast!"
 done
 
+# Step instructions of the ice-cream make scenes, carried in their packs (names as the scenes play them).
+STEP_LINES=(
+  "jumbo_ice_cream|step_scoop|Drag the scoop to a tub, then onto the cone!"
+  "jumbo_ice_cream|step_stack|Tap the flavours to stack your ice cream up high!"
+  "mango_ice_cream|step_cut|Press and hold the mango to cut it!"
+  "mango_ice_cream|step_cubes|Drag the mango cubes into the bowl!"
+  "mango_ice_cream|step_scoop|Scoop the mango ice cream into the bowl!"
+  "mango_ice_cream|step_toppings|Pick a topping, then tap the ice cream!"
+  "vivid_sundaes|step_layers|Tap the bottles to fill the glass, layer by layer!"
+  "vivid_sundaes|step_toppings|Drag the toppings over the sundae and let go!"
+  "vivid_sundaes|step_sprinkles|Tap the jar for sprinkles!"
+  "lagoona_glitter_ice_cream|step_syrup|Press and hold the bottle to pour the syrup!"
+  "lagoona_glitter_ice_cream|step_glitter|Tap the shaker to add glitter!"
+  "lagoona_glitter_ice_cream|step_stars|Tap the jar to send the stars flying!"
+)
+for l in "${STEP_LINES[@]}"; do
+  IFS='|' read -r key name text <<< "$l"
+  mp3 "$PACKS/$key/voiceover/$name.mp3" "$text"
+done
+
 echo "sounds: $(ls "$OUT"/*.wav | wc -l) clips in $OUT, packs: ${#PACK_KEYS[@]} in $PACKS"
