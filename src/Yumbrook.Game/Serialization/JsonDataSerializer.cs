@@ -66,6 +66,21 @@ public sealed class JsonDataSerializer : IDataSerializer
         catch (JsonException e) { throw new ArgumentException("invalid JSON: " + e.Message, nameof(json), e); }
     }
 
+    /// <summary>True when the text stops before its JSON value is complete, as a download cut short does; false for a
+    /// whole value and for text that is malformed before its end.</summary>
+    public static bool IsCutShort(string json)
+    {
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json ?? ""), isFinalBlock: false, state: default);
+        try
+        {
+            while (reader.Read())
+                if (reader.CurrentDepth == 0 && reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray or JsonTokenType.PropertyName))
+                    return false;
+        }
+        catch (JsonException) { return false; }
+        return true;
+    }
+
     private static void KeepAside(string path, string reason)
     {
         var corrupt = path + ".corrupt";

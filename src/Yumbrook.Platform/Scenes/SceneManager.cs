@@ -125,7 +125,8 @@ public sealed class SceneManager
         }
     }
 
-    private bool CanLoad(string name) => _defined.ContainsKey(name) || _world.Resources.Content.HasScene(name);
+    /// <summary>Whether a scene of that name is defined or has a content file.</summary>
+    public bool CanLoad(string name) => _defined.ContainsKey(name) || _world.Resources.Content.HasScene(name);
 
     private void Unload(Scene s)
     {
