@@ -31,6 +31,7 @@ public static class Catalog
         Ui(l); Menu(l); Lobby(l); RecipeArt(l); Make(l); Final(l); Stickers(l);
         Blocks(l); Bricks(l); Particles(l); Services(l);
         PlumDrift.Add(l);
+        IceCreams.All(l);
         return l;
     }
 
