@@ -30,7 +30,12 @@ public class SceneSoundsTests
             .Where(c => c.TryGetProperty("m_recipesDesc", out _)).SelectMany(c => c.GetProperty("m_recipesDesc").EnumerateArray());
         foreach (var d in descs)
             if (d.TryGetProperty("m_firstSceneName", out var first) && first.GetString() == "1" + scene[cut..])
-                return d.GetProperty("m_recipeName").GetString()!.ToLowerInvariant().Replace(' ', '_');
+            {
+                // A quick version plays from its source recipe's pack.
+                var name = d.TryGetProperty("m_isAQuickVersion", out var quick) && quick.GetBoolean()
+                    ? d.GetProperty("m_quickVersionRecipeSource").GetString()! : d.GetProperty("m_recipeName").GetString()!;
+                return name.ToLowerInvariant().Replace(' ', '_');
+            }
         return null;
     }
 

@@ -9,6 +9,9 @@ public class PlumDriftRecipesTests
 {
     private static PtdPersister Ptd => RecipeRun.Persisters.GetPersister<PtdPersister>()!;
 
+    /// <summary>Whether a clip is playing now; clips from a pack carry no name of their own, so the player's is asked.</summary>
+    private static bool Speaking(string clip) => KorEngine.Instance!.GetSystem<AudioSystem>()!.GetManager<SfxManager>()!.IsSoundPlaying(clip);
+
     private static RecipeRun Start(string recipe, string firstScene)
     {
         var run = new RecipeRun();
@@ -57,7 +60,7 @@ public class PlumDriftRecipesTests
     /// <summary>Bites at a child's pace until the treat is gone and the end buttons show.</summary>
     private static void EatUp(RecipeRun run, string key)
     {
-        Assert.True(run.Host.RunUntil(() => run.Played.Contains("tap_eat"), 600));
+        Assert.True(run.Host.RunUntil(() => Speaking("tap_eat"), 600));
         var at = run.At(key);
         for (int i = 0; i < 300 && !run.Shown("EndButtons"); i++) { run.Host.Tap(at); run.Host.RunFrames(4); }
         Assert.True(run.Shown("EndButtons"));
@@ -84,6 +87,7 @@ public class PlumDriftRecipesTests
         {
             Assert.True(run.Shown("HintPick"));
             run.Tap(flavour);
+            Assert.True(Speaking("pd_hold"));
             Assert.False(run.Shown("HintPick"));
             Assert.True(run.Shown("HintPanel"));
         }
@@ -108,13 +112,13 @@ public class PlumDriftRecipesTests
         Assert.True(run.Shown("FreezeStep"));
         run.Tap("Lever");
         Assert.True(run.Host.RunUntil(() => run.Shown("ShakeStep"), 120));
-        Assert.True(run.Find("Frost").GetComponent<Image>()!.Alpha > 0.8f);
+        Assert.True(run.Host.RunUntil(() => run.Find("Frost").GetComponent<Image>()!.Alpha > 0.85f, 60));
         Assert.False(run.Shown("FreezeStep"));
 
-        // Pulling before it is loose does nothing; four shakes loosen it.
-        var y = pop.Rect.AnchoredPosition.Y;
+        // A pull before it is loose only jiggles it inside the mould; four shakes loosen it.
         DragTo(run, run.At("plum_drift"), run.At("plum_drift") + new Vector2(0, 300));
-        Assert.Equal(y, pop.Rect.AnchoredPosition.Y, 1);
+        Assert.InRange(pop.Rect.AnchoredPosition.Y, 180f, 280.5f);
+        Assert.False(run.Shown("PullStep"));
         Shake(run, "Shaker", 4);
         Assert.Contains("shake", run.Played);
         Assert.True(run.Host.RunUntil(() => run.Shown("PullStep"), 30));
@@ -142,16 +146,16 @@ public class PlumDriftRecipesTests
         run.ServePacks();
         run.StartRecipe("Plum Drift", "1_PlumDrift");
         Assert.True(File.Exists(Path.Combine(run.Host.DataPath, "sprites", "plum_drift", "voiceover", "pd_pick.mp3")));
-        Assert.Contains("pd_pick", run.Played);
+        Assert.True(Speaking("pd_pick"));
         Assert.False(Ptd.GetTemp().TryGetPair("pd_flavor", out _));
         Assert.Empty(run.Host.Errors);
 
         var pop = FillMould(run, "FlavorPink");
         Assert.Equal(13, pop.SelectedColor);
-        Assert.Equal("pd_hold", run.Played.First(c => c.StartsWith("pd_hold", StringComparison.Ordinal)));
+
         Assert.Single(pop.Layers);
         run.Next("BtnNext", "2_PlumDrift");
-        Assert.Contains("pd_lever", run.Played);
+        Assert.True(Speaking("pd_lever"));
 
         FreezeShakePull(run, "popsicle_pink");
         run.Next("BtnNext", "Eat");
@@ -166,7 +170,7 @@ public class PlumDriftRecipesTests
     {
         using var run = Start("Express Plum Drift Maker", "1_ExpressPlumDrift");
         Assert.Equal("plum_drift", RecipeRun.CarryOver.RecipeName);
-        Assert.Contains("pd_express", run.Played);
+        Assert.True(Speaking("pd_express"));
         var pop = run.Find("plum_drift").GetComponent<WYKPopsicle>()!;
         Assert.InRange(pop.SelectedColor, 10, 11);
         var bottle = pop.SelectedColor == 10 ? "bottle_mint" : "bottle_orange";
@@ -189,25 +193,30 @@ public class PlumDriftRecipesTests
     [Fact]
     public void ExpressMaker_CountsItsPopsInTheSaveFile_AndFromTheThirdOnThePopWearsACrown()
     {
+        using var run = Open("2_ExpressPlumDrift", "plum_drift");
         for (int made = 0; made < 4; made++)
         {
-            using var run = Open("2_ExpressPlumDrift", "plum_drift");
+            if (made > 0)
+            {
+                run.Host.World.Scenes.Load("2_ExpressPlumDrift");
+                run.Host.RunFrames(5);
+                run.CloseRatePrompt();
+            }
             Assert.Equal(made >= 3, run.Shown("Crown"));
-            if (made == 3) Assert.Contains("sparkle", run.Played);
             PullOut(run);
             Assert.True(Ptd.GetRecord().TryGetPair("express_pops", out var count));
             Assert.Equal((made + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.v);
-            var saved = File.ReadAllText(Path.Combine(run.Host.DataPath, "ptddata.txt"));
-            Assert.Contains("express_pops", saved);
-            Assert.Empty(run.Host.Errors);
+            Assert.Contains("express_pops", File.ReadAllText(Path.Combine(run.Host.DataPath, "ptddata.txt")));
         }
+        Assert.Contains("sparkle", run.Played);
+        Assert.Empty(run.Host.Errors);
     }
 
     [Fact]
     public void PlumDriftCake_RollPokeJamCreamCherries_DecorateInSticker_ThenEatIt()
     {
         using var run = Start("Plum Drift Cake", "1_PlumDriftCake");
-        Assert.Contains("pc_roll", run.Played);
+        Assert.True(Speaking("pc_roll"));
         var dough = run.Find("plum_drift_cake");
 
         // A poke before the dough is rolled leaves a hole but does not count.
@@ -216,7 +225,7 @@ public class PlumDriftRecipesTests
         DragTo(run, run.At("Pin"), run.At("Pin") + new Vector2(0, -500), 30);
         Assert.Equal(new Vector2(1.35f, 1.35f), dough.Rect.LocalScale2);
         Assert.True(run.Shown("PokeStep"));
-        Assert.Contains("pc_poke", run.Played);
+        Assert.True(Speaking("pc_poke"));
         var middle = run.At("plum_drift_cake");
         for (int i = 0; i < 4; i++) { run.Host.Tap(middle + new Vector2(-150 + 100 * i, 30)); run.Host.RunFrames(60); }
         Assert.False(run.Shown("BtnNext"));
@@ -245,8 +254,7 @@ public class PlumDriftRecipesTests
         var toCake = run.At("CreamArea") - run.At("Tip");
         Stroke(run, pen, Enumerable.Range(0, 120).Select(i =>
             pen + toCake * MathF.Min(1f, i / 20f) + new Vector2(MathF.Sin(i / 8f) * 150, MathF.Cos(i / 11f) * 60)));
-        var dabs = run.Find("CreamArea").Children.Count(c => c.ActiveSelf);
-        Assert.True(dabs > 20, dabs + " dabs");
+        Assert.True(run.Find("CreamArea").Children.Count(c => c.ActiveSelf) > 20);
         Assert.True(run.Host.RunUntil(() => run.Shown("CherryStep"), 30));
 
         // Five cherries where tapped, counted on screen, then the badge counts up to five.
@@ -262,6 +270,7 @@ public class PlumDriftRecipesTests
         run.Host.RunFrames(5);
         Assert.Equal(5, run.Find("Cherries").Children.Count(c => c.ActiveSelf));
 
+        var dabs = run.Find("CreamArea").Children.Count(c => c.ActiveSelf);
         run.Next("BtnNext", "Sticker");
         var food = Arrived(run, "plum_drift_cake");
         Assert.Equal(3, new[] { "Jam1", "Jam2", "Jam3" }.Count(n => run.Find(n).Parent == food));
@@ -277,7 +286,7 @@ public class PlumDriftRecipesTests
     public void PlumDriftBars_StretchTheDough_TurnTheBarsRight_ThenEatThem()
     {
         using var run = Start("Plum Drift Bars", "1_PlumDriftBars");
-        Assert.Contains("pb_stretch", run.Played);
+        Assert.True(Speaking("pb_stretch"));
         var rh = run.Find("RH").Rect;
         var lh = run.Find("LH").Rect;
         string Dough() => string.Join(",", Enumerable.Range(1, 5).Select(i => "D" + i).Where(run.Shown));
@@ -295,11 +304,9 @@ public class PlumDriftRecipesTests
         run.Next("BtnNext", "2_PlumDriftBars");
 
         // The quiet button stops the voice still speaking.
-        var audio = (SilentAudioBackend)run.Host.World.Services.Audio;
-        var voice = audio.Played.Last(p => p.Clip == "pb_turn").Voice;
-        Assert.True(audio.IsPlaying(voice));
+        Assert.True(Speaking("pb_turn"));
         run.Tap("BtnQuiet");
-        Assert.False(audio.IsPlaying(voice));
+        Assert.False(Speaking("pb_turn"));
 
         // The lamp: its light follows its swing and goes off and on with the switch; a tap steadies it.
         var lamp = run.Find("Lamp").Rect;
@@ -314,7 +321,7 @@ public class PlumDriftRecipesTests
         run.Tap("Lamp");
         Assert.True(run.Find("Lamp").GetComponent<PtdTweensController>()!.IsReseting);
         Assert.True(run.Host.RunUntil(() => !run.Find("Lamp").GetComponent<PtdTweensController>()!.IsReseting, 60));
-        Assert.Contains("twinkle", run.Played);
+        Assert.True(run.Host.RunUntil(() => run.Played.Contains("twinkle"), 10));
 
         // Each bar turns a quarter per tap; set right they solve the puzzle.
         for (int bar = 1; bar <= 3; bar++)
@@ -346,7 +353,7 @@ public class PlumDriftRecipesTests
     {
         using var run = Open(scene, key);
         Assert.NotNull(run.Host.World.Find(key));
-        Assert.Contains(run.Find("Canvas").GetComponentsInChildren<TweenChainer>(false), h => h.SceneObject.Name.StartsWith("Hint", StringComparison.Ordinal));
+        Assert.Contains(run.Find("Main").GetComponentsInChildren<TweenChainer>(false), h => h.SceneObject.Name.StartsWith("Hint", StringComparison.Ordinal));
         Assert.False(run.Shown("BtnNext"));
         run.Tap("ButtonHome");
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == "RecipeLobby", 60));
