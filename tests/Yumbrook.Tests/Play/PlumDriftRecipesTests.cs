@@ -92,12 +92,32 @@ public class PlumDriftRecipesTests
             Assert.True(run.Shown("HintPanel"));
         }
         Assert.False(run.Find("IceBox").GetComponent<RectMask>()!.Enabled);
+        // While the panel is held ice falls into the mould, clipped to it, and the fill splashes in the pop's colour.
+        var ice = run.Find("IceBits").GetComponent<IceController>()!;
+        var splash = run.Find("Splash").GetComponent<PtdParticleController>()!;
+        run.Host.Down(run.At("IcePanel"));
+        run.Host.RunFrames(30);
+        var bitY = ice.Bits[0].Rect.AnchoredPosition.Y;
+        run.Host.RunFrames(30);
+        Assert.True(ice.IsAnimated && run.Shown("IceBits"));
+        Assert.True(ice.Bits[0].Rect.AnchoredPosition.Y < bitY || ice.Bits[0].Rect.AnchoredPosition.Y > 200);
+        Assert.True(run.Find("IceBox").GetComponent<RectMask>()!.Enabled);
+        Assert.True(splash.IsAnimated);
+        var (layer, drop) = (pop.Layers[0].Color, splash.GetParticles()[0].SceneObject.GetComponent<Image>()!.Color);
+        Assert.Equal((layer.r, layer.g, layer.b), (drop.r, drop.g, drop.b));
         // Let go early: the fill stops below the lock line and the ice stops falling.
-        run.Hold("IcePanel", 120);
-        Assert.InRange(pop.LastFillPosition, -282f + 120 * 70f / 60 - 5, 209f);
+        run.Host.Up(run.At("IcePanel"));
+        run.Host.RunFrames(60);
+        Assert.InRange(pop.LastFillPosition, -282f + 60 * 70f / 60 - 5, 209f);
         Assert.False(pop.IsFilling);
         Assert.False(run.Shown("IceBits"));
-        Assert.True(run.Find("IceBox").GetComponent<RectMask>()!.Enabled);
+        // The splash lets its last drops fall, and starts again with the next press.
+        Assert.True(run.Host.RunUntil(() => !splash.IsAnimated, 240));
+        run.Host.Down(run.At("IcePanel"));
+        run.Host.Step();
+        Assert.True(splash.IsAnimated);
+        run.Host.Up(run.At("IcePanel"));
+        run.Host.Step();
         run.Hold("IcePanel", 900, () => pop.LastFillPosition >= 250f);
         Assert.False(run.Shown("Tools"));
         Assert.Contains("success", run.Played);
@@ -353,7 +373,13 @@ public class PlumDriftRecipesTests
     {
         using var run = Open(scene, key);
         Assert.NotNull(run.Host.World.Find(key));
-        Assert.Contains(run.Find("Main").GetComponentsInChildren<TweenChainer>(false), h => h.SceneObject.Name.StartsWith("Hint", StringComparison.Ordinal));
+        // The hand hint moves, and where it has frames it opens and closes.
+        var hint = Assert.Single(run.Find("Main").GetComponentsInChildren<TweenChainer>(false), h => h.SceneObject.ActiveInHierarchy).SceneObject;
+        Assert.StartsWith("Hint", hint.Name, StringComparison.Ordinal);
+        var (at, sprites) = (hint.Rect.AnchoredPosition, new HashSet<string>());
+        for (int i = 0; i < 40; i++) { run.Host.Step(); sprites.Add(hint.GetComponent<Image>()!.Sprite!.Name); }
+        Assert.NotEqual(at, hint.Rect.AnchoredPosition);
+        Assert.Equal(hint.GetComponent<TweenSpriteAnim>() != null ? 2 : 1, sprites.Count);
         Assert.False(run.Shown("BtnNext"));
         run.Tap("ButtonHome");
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == "RecipeLobby", 60));
