@@ -80,7 +80,8 @@ public class PlumDriftRecipesTests
     // ---------- the steps ----------
 
     /// <summary>A flavour picked, then the ice panel held until the mould is full.</summary>
-    private static WYKPopsicle FillMould(RecipeRun run, string? flavour)
+    /// <param name="stripe">A second flavour picked halfway: the rest of the mould fills in it.</param>
+    private static WYKPopsicle FillMould(RecipeRun run, string? flavour, string? stripe = null)
     {
         var pop = run.Find("plum_drift").GetComponent<WYKPopsicle>()!;
         if (flavour != null)
@@ -118,7 +119,9 @@ public class PlumDriftRecipesTests
         Assert.True(splash.IsAnimated);
         run.Host.Up(run.At("IcePanel"));
         run.Host.Step();
+        if (stripe != null) run.Tap(stripe);
         run.Hold("IcePanel", 900, () => pop.LastFillPosition >= 250f);
+        Assert.Equal(stripe == null ? 1 : 2, pop.Layers.Count);
         Assert.False(run.Shown("Tools"));
         Assert.Contains("success", run.Played);
         return pop;
@@ -170,17 +173,18 @@ public class PlumDriftRecipesTests
         Assert.False(Ptd.GetTemp().TryGetPair("pd_flavor", out _));
         Assert.Empty(run.Host.Errors);
 
-        var pop = FillMould(run, "FlavorPink");
-        Assert.Equal(13, pop.SelectedColor);
-
-        Assert.Single(pop.Layers);
+        // Pink, then mint on top: two stripes, each starting where the last one ended; the pop is remembered as mint.
+        var pop = FillMould(run, "FlavorPink", "FlavorMint");
+        Assert.Equal(10, pop.SelectedColor);
+        Assert.Equal(pop.Layers[0].Rect.AnchoredPosition.Y + pop.Layers[0].Rect.Height, pop.Layers[1].Rect.AnchoredPosition.Y, 2);
+        Assert.Equal(WYKPopsicle.ColorOf(13), pop.Layers[0].Color);
         run.Next("BtnNext", "2_PlumDrift");
         Assert.True(Speaking("pd_lever"));
 
-        FreezeShakePull(run, "popsicle_pink");
+        FreezeShakePull(run, "popsicle_mint");
         run.Next("BtnNext", "Eat");
         var food = Arrived(run, "plum_drift");
-        Assert.Equal("popsicle_pink", food.GetComponent<Image>()!.Sprite!.Name);
+        Assert.Equal("popsicle_mint", food.GetComponent<Image>()!.Sprite!.Name);
         EatUp(run, "plum_drift");
         Assert.Empty(run.Host.Errors);
     }
@@ -352,6 +356,8 @@ public class PlumDriftRecipesTests
                 run.Host.RunFrames(20);
             }
         Assert.True(run.Host.RunUntil(() => run.Shown("BtnNext"), 10));
+        // A cheer drawn at random for the solved puzzle.
+        Assert.Contains(run.Played.TakeLast(3), c => c is "praise_wow" or "praise_great" or "praise_yummy");
         Assert.All(new[] { 1, 2, 3 }, b => Assert.Equal(0f, (run.Find("Bar" + b).Rect.LocalEulerAngles.Z % 360 + 360) % 360, 1));
         run.Next("BtnNext", "Eat");
         var food = Arrived(run, "plum_drift_bars");
