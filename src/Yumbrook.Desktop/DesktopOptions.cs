@@ -15,17 +15,20 @@ public sealed class DesktopOptions
     public string? Content;
     public string? Data;
     public bool FixedStep;
+    /// <summary>A pointer script file (see <see cref="PointerScript"/>) played instead of the mouse.</summary>
+    public string? Pointer;
 
     public const string Usage =
         "usage: Yumbrook.Desktop [--width W] [--height H] [--frames N] [--screenshot FILE.png]\n" +
-        "                        [--scene NAME|FILE.scene.json] [--content DIR] [--data DIR] [--fixed-step]\n" +
+        "                        [--scene NAME|FILE.scene.json] [--content DIR] [--data DIR] [--fixed-step] [--pointer FILE]\n" +
         "  --width, --height  window size in pixels (default 540x960)\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot FILE  after the last frame save the window as PNG, then exit (alone: after 1 frame)\n" +
         "  --scene NAME       start in this scene instead of the first of the build list\n" +
         "  --content DIR      content folder (default: found beside the app or above the working folder)\n" +
         "  --data DIR         persistent data folder (default: $YUMBROOK_DATA, else the user's local data folder)\n" +
-        "  --fixed-step       pass exactly 1/60 s per frame, for reproducible runs";
+        "  --fixed-step       pass exactly 1/60 s per frame, for reproducible runs\n" +
+        "  --pointer FILE     play this finger input instead of the mouse: lines \"FRAME down|move|up X Y\" (virtual screen, y up)";
 
     /// <summary>Null and an error text when the arguments are not understood.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
@@ -36,7 +39,7 @@ public sealed class DesktopOptions
         {
             string a = args[i];
             if (a == "--fixed-step") { o.FixedStep = true; continue; }
-            if (a is not ("--width" or "--height" or "--frames" or "--screenshot" or "--scene" or "--content" or "--data"))
+            if (a is not ("--width" or "--height" or "--frames" or "--screenshot" or "--scene" or "--content" or "--data" or "--pointer"))
             {
                 error = $"unknown option '{a}'";
                 return null;
@@ -52,6 +55,7 @@ public sealed class DesktopOptions
                 case "--scene": o.Scene = v; break;
                 case "--content": o.Content = v; break;
                 case "--data": o.Data = v; break;
+                case "--pointer": o.Pointer = v; break;
             }
         }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;

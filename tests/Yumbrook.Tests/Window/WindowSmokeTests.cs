@@ -8,10 +8,10 @@ namespace Yumbrook.Tests.Window;
 /// and checks the picture it saves.</summary>
 public sealed class WindowSmokeTests
 {
-    private const int WindowW = 540, WindowH = 960; // the virtual screen 1080x1920 at half size
+    internal const int WindowW = 540, WindowH = 960; // the virtual screen 1080x1920 at half size
 
     private static string Here([CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
-    private static string RepoContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
+    internal static string RepoContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
 
     [Fact]
     public void First_scene_runs_in_a_window_and_draws_a_picture()
@@ -63,7 +63,7 @@ public sealed class WindowSmokeTests
         AssertColour(shot, 335, 750, (255, 255, 255), "text box margin");
     }
 
-    private static void AssertColour(RgbaImage img, int x, int y, (byte R, byte G, byte B) want, string what)
+    internal static void AssertColour(RgbaImage img, int x, int y, (byte R, byte G, byte B) want, string what)
     {
         int i = (y * img.Width + x) * 4;
         var got = (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2]);
@@ -72,18 +72,25 @@ public sealed class WindowSmokeTests
     }
 
     /// <summary>Runs 30 fixed steps of the desktop program and decodes its screenshot.</summary>
-    private static RgbaImage RunDesktop(params string[] extra)
+    private static RgbaImage RunDesktop(params string[] extra) => RunDesktop(30, extra);
+
+    /// <summary>Runs fixed steps of the desktop program and decodes its screenshot; the data folder can be filled
+    /// before the run and read after it.</summary>
+    internal static RgbaImage RunDesktop(int frames, string[] extra, Action<string>? beforeRun = null, Action<string>? afterRun = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "yb-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var png = Path.Combine(dir, "shot.png");
+            var data = Path.Combine(dir, "data");
+            Directory.CreateDirectory(data);
+            beforeRun?.Invoke(data);
             var args = new List<string>
             {
                 Path.Combine(AppContext.BaseDirectory, "Yumbrook.Desktop.dll"),
                 "--width", WindowW.ToString(CultureInfo.InvariantCulture), "--height", WindowH.ToString(CultureInfo.InvariantCulture),
-                "--frames", "30", "--screenshot", png, "--data", Path.Combine(dir, "data"), "--content", RepoContent, "--fixed-step",
+                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--data", data, "--content", RepoContent, "--fixed-step",
             };
             args.AddRange(extra);
             var (exe, prefix) = Launcher();
@@ -95,7 +102,7 @@ public sealed class WindowSmokeTests
             if (!p.WaitForExit(180_000))
             {
                 p.Kill(entireProcessTree: true);
-                Assert.Fail("the desktop program did not finish 30 frames within 3 minutes");
+                Assert.Fail($"the desktop program did not finish {frames} frames within 3 minutes");
             }
             p.WaitForExit();
             string log = $"exit {p.ExitCode}\nstdout:\n{stdout.Result}\nstderr:\n{Tail(stderr.Result)}";
@@ -103,6 +110,7 @@ public sealed class WindowSmokeTests
             var img = ImageCodec.Decode(File.ReadAllBytes(png), out var err);
             Assert.True(img != null, $"screenshot does not decode: {err}");
             Assert.Equal((WindowW, WindowH), (img!.Width, img.Height));
+            afterRun?.Invoke(data);
             return img;
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
