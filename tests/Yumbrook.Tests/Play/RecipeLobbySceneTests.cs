@@ -51,6 +51,7 @@ public class RecipeLobbySceneTests
         using var game = new Game();
         Assert.Equal("RecipeLobby", game.ActiveScene);
         Assert.Empty(game.Host.Errors);
+        Assert.DoesNotContain(game.Host.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("tween chainer", StringComparison.Ordinal));
         Assert.Contains("look_recipes", game.Played);
 
         Assert.Equal(Catalogue, game.Recipes.m_recipesDesc.Select(d => d.m_recipeName));

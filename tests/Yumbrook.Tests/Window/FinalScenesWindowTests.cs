@@ -51,39 +51,41 @@ public sealed class FinalScenesWindowTests
         foreach (var b in bites) { script.Tap(f, b); f += 6; }
         int frames = f + 12;
 
-        RgbaImage? sticker = null;
         var pointer = Path.Combine(Path.GetTempPath(), "yb-pointer-" + Guid.NewGuid().ToString("N") + ".txt");
+        var data = Path.Combine(Path.GetTempPath(), "yb-window-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "privacypolicy.txt"), """{"m_firstStart":false}""");
         File.WriteAllText(pointer, script.ToString());
-        using var cleanUp = new DeleteOnDispose(pointer);
-        var eat = WindowSmokeTests.RunDesktop(frames, ["--scene", Path.Combine(Here(), "FinalScenesWindow.scene.json"), "--pointer", pointer],
-            data => File.WriteAllText(Path.Combine(data, "privacypolicy.txt"), """{"m_firstStart":false}"""),
-            data =>
-            {
-                var shot = Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshot"), "*.png"));
-                sticker = ImageCodec.Decode(File.ReadAllBytes(shot), out var err);
-                Assert.True(sticker != null, err);
-                Assert.Single(Directory.GetFiles(Path.Combine(data, "album"), "*.png"));
-            });
+        RgbaImage eat, sticker;
+        var kept = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        try
+        {
+            eat = WindowSmokeTests.RunDesktopKeeping(Path.Combine(kept, "Eat_mid_bite.png"), "--scene", Path.Combine(Here(), "FinalScenesWindow.scene.json"),
+                "--pointer", pointer, "--data", data, "--frames", frames.ToString(CultureInfo.InvariantCulture));
+            var shot = Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshot"), "*.png"));
+            File.Copy(shot, Path.Combine(kept, "Sticker_with_stickers.png"), true);
+            sticker = ImageCodec.Decode(File.ReadAllBytes(shot), out var err)!;
+            Assert.True(sticker != null, err);
+            Assert.Single(Directory.GetFiles(Path.Combine(data, "album"), "*.png"));
+        }
+        finally
+        {
+            try { File.Delete(pointer); Directory.Delete(data, true); } catch (IOException) { }
+        }
 
         // The camera's picture (the virtual screen, y up in the layout, rows from the top in the picture).
-        Assert.NotNull(sticker);
         foreach (var (name, slot, to) in drops)
         {
             // Let go one drag step short: the drag starts once the finger has moved a step.
             var at = to - (to - Slot(slot)) / 12;
             var want = Centre(Path.Combine(WindowSmokeTests.RepoContent, "sprites", "stickers", name + ".png"));
-            int x = (int)(at.X * sticker!.Width / 1080f), y = (int)((1920 - at.Y) * sticker.Height / 1920f);
+            int x = (int)(at.X * sticker.Width / 1080f), y = (int)((1920 - at.Y) * sticker.Height / 1920f);
             WindowSmokeTests.AssertColour(sticker, x, y, want, name + " sticker on the food");
         }
         // Mid-bite in the window (half size, rows from the top): the last bites' marks are on the food.
         var mark = Centre(Path.Combine(WindowSmokeTests.RepoContent, "sprites", "final", "bite_mark.png"));
         int marked = bites.TakeLast(4).Count(b => Near(eat, (int)(b.X / 2), (int)((1920 - b.Y) / 2), mark));
         Assert.True(marked >= 2, $"only {marked} of the last 4 bites show a bite mark");
-    }
-
-    private sealed class DeleteOnDispose(string file) : IDisposable
-    {
-        public void Dispose() { try { File.Delete(file); } catch (IOException) { } }
     }
 
     private static (byte, byte, byte) Centre(string png)

@@ -8,7 +8,7 @@ namespace Yumbrook.Tests.Window;
 /// and checks the picture it saves.</summary>
 public sealed class WindowSmokeTests
 {
-    internal const int WindowW = 540, WindowH = 960; // the virtual screen 1080x1920 at half size
+    private const int WindowW = 540, WindowH = 960; // the virtual screen 1080x1920 at half size
 
     private static string Here([CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
     internal static string RepoContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
@@ -63,6 +63,37 @@ public sealed class WindowSmokeTests
         AssertColour(shot, 335, 750, (255, 255, 255), "text box margin");
     }
 
+    /// <summary>One make scene of each ice-cream recipe, opened by name as a returning player (no privacy panel):
+    /// around the window pixel where the scene places its food, the picture is no longer the bare background.</summary>
+    [Theory]
+    [InlineData("1_JumboIceCream", 270, 715)]
+    [InlineData("1_MangoIceCream", 270, 570)]
+    [InlineData("1_VividSundaes", 270, 680)]
+    [InlineData("1_LagoonaGlitterIceCream", 270, 720)]
+    public void An_ice_cream_make_scene_draws_its_food(string scene, int x, int y)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "yb-window-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "privacypolicy.txt"), """{"m_firstStart":false}""");
+        try
+        {
+            var shot = RunDesktop("--scene", scene, "--data", data, "--frames", "60");
+            var bg = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(RepoContent, "sprites", "make", "make_bg.png")), out var err)!;
+            Assert.True(bg != null, err);
+            int changed = 0, total = 0;
+            for (int py = y - 40; py < y + 40; py++)
+                for (int px = x - 40; px < x + 40; px++, total++)
+                {
+                    int i = (py * shot.Width + px) * 4, j = (py * 2 * bg.Width + px * 2) * 4;
+                    int d = Math.Abs(shot.Pixels[i] - bg.Pixels[j]) + Math.Abs(shot.Pixels[i + 1] - bg.Pixels[j + 1]) + Math.Abs(shot.Pixels[i + 2] - bg.Pixels[j + 2]);
+                    if (d > 60) changed++;
+                }
+            // A bare background gives next to none; the narrow cone covers under half of the box.
+            Assert.True(changed > total / 4, $"{scene}: around ({x},{y}) only {changed} of {total} pixels differ from the background");
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
     internal static void AssertColour(RgbaImage img, int x, int y, (byte R, byte G, byte B) want, string what)
     {
         int i = (y * img.Width + x) * 4;
@@ -72,25 +103,21 @@ public sealed class WindowSmokeTests
     }
 
     /// <summary>Runs 30 fixed steps of the desktop program and decodes its screenshot.</summary>
-    private static RgbaImage RunDesktop(params string[] extra) => RunDesktop(30, extra);
+    private static RgbaImage RunDesktop(params string[] extra) => RunDesktopKeeping(null, extra);
 
-    /// <summary>Runs fixed steps of the desktop program and decodes its screenshot; the data folder can be filled
-    /// before the run and read after it.</summary>
-    internal static RgbaImage RunDesktop(int frames, string[] extra, Action<string>? beforeRun = null, Action<string>? afterRun = null)
+    /// <summary>As above; with keepAs, the screenshot is also copied there for people to look at.</summary>
+    internal static RgbaImage RunDesktopKeeping(string? keepAs, params string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "yb-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var png = Path.Combine(dir, "shot.png");
-            var data = Path.Combine(dir, "data");
-            Directory.CreateDirectory(data);
-            beforeRun?.Invoke(data);
             var args = new List<string>
             {
                 Path.Combine(AppContext.BaseDirectory, "Yumbrook.Desktop.dll"),
                 "--width", WindowW.ToString(CultureInfo.InvariantCulture), "--height", WindowH.ToString(CultureInfo.InvariantCulture),
-                "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--data", data, "--content", RepoContent, "--fixed-step",
+                "--frames", "30", "--screenshot", png, "--data", Path.Combine(dir, "data"), "--content", RepoContent, "--fixed-step",
             };
             args.AddRange(extra);
             var (exe, prefix) = Launcher();
@@ -102,15 +129,19 @@ public sealed class WindowSmokeTests
             if (!p.WaitForExit(180_000))
             {
                 p.Kill(entireProcessTree: true);
-                Assert.Fail($"the desktop program did not finish {frames} frames within 3 minutes");
+                Assert.Fail("the desktop program did not finish 30 frames within 3 minutes");
             }
             p.WaitForExit();
             string log = $"exit {p.ExitCode}\nstdout:\n{stdout.Result}\nstderr:\n{Tail(stderr.Result)}";
             Assert.True(p.ExitCode == 0 && File.Exists(png), "the desktop program failed:\n" + log);
+            if (keepAs != null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(keepAs)!);
+                File.Copy(png, keepAs, true);
+            }
             var img = ImageCodec.Decode(File.ReadAllBytes(png), out var err);
             Assert.True(img != null, $"screenshot does not decode: {err}");
             Assert.Equal((WindowW, WindowH), (img!.Width, img.Height));
-            afterRun?.Invoke(data);
             return img;
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
