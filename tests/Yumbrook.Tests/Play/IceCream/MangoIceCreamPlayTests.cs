@@ -34,6 +34,13 @@ public class MangoIceCreamPlayTests
             Assert.True(rig.Host.RunUntil(() => c.GetComponent<PtdGravityable>()!.ShouldFall == false, 240));
             Assert.True(c.Rect.RectAgainstRoot().Intersects(bottom), "cube " + i + " did not land on the bowl's bottom");
         }
+        // Resting cubes are kept in depth order: of two at different heights, the lower one stands in front.
+        var cubes = Enumerable.Range(0, 4).Select(i => rig.Find("Cube" + i)).ToList();
+        Assert.All(cubes, c => Assert.Equal("Main", c.Parent!.Name));
+        Assert.True(cubes.Select(c => c.Rect.AnchoredPosition.Y).Distinct().Count() > 1, "the cubes came to rest at one height");
+        foreach (var a in cubes)
+            foreach (var b in cubes.Where(b => a.Rect.AnchoredPosition.Y < b.Rect.AnchoredPosition.Y))
+                Assert.True(a.SiblingIndex > b.SiblingIndex, a.Name + " stands lower than " + b.Name + " but is drawn behind it");
         rig.Next("2_MangoIceCream");
         Assert.True(rig.Says("step_scoop"));
 
