@@ -328,8 +328,22 @@ for p in "${PACK_KEYS[@]}"; do
   mp3 "$dir/blazing_fast.mp3" "Wow! Blazing fast!"
 done
 
-# Step instructions of the ice-cream make scenes, carried in their packs (names as the scenes play them).
+# Step voice lines of the make scenes, carried in their recipe's pack (names as the scenes play them;
+# the express plum-drift maker uses plum_drift's).
 STEP_LINES=(
+  "plum_drift|pd_pick|Pick a flavour for your ice pop!"
+  "plum_drift|pd_hold|Hold the ice button to fill the mould!"
+  "plum_drift|pd_lever|Pull the freezer lever!"
+  "plum_drift|pd_shake|Shake the mould to loosen it!"
+  "plum_drift|pd_pull|Pull your ice pop out by the stick!"
+  "plum_drift|pd_express|A surprise flavour! Hold the ice button!"
+  "plum_drift_cake|pc_roll|Push the rolling pin down to flatten the dough!"
+  "plum_drift_cake|pc_poke|Poke little holes in the dough!"
+  "plum_drift_cake|pc_jam|Scoop plum jam onto the cake!"
+  "plum_drift_cake|pc_cream|Draw cream on the cake with the pen!"
+  "plum_drift_cake|pc_cherry|Tap the cake to put cherries on top!"
+  "plum_drift_bars|pb_stretch|Stretch the dough with both hands!"
+  "plum_drift_bars|pb_turn|Tap the bars to turn them the right way up!"
   "jumbo_ice_cream|step_scoop|Drag the scoop to a tub, then onto the cone!"
   "jumbo_ice_cream|step_stack|Tap the flavours to stack your ice cream up high!"
   "mango_ice_cream|step_cut|Press and hold the mango to cut it!"

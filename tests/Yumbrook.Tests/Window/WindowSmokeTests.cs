@@ -103,7 +103,10 @@ public sealed class WindowSmokeTests
     }
 
     /// <summary>Runs 30 fixed steps of the desktop program and decodes its screenshot.</summary>
-    private static RgbaImage RunDesktop(params string[] extra)
+    private static RgbaImage RunDesktop(params string[] extra) => RunDesktop(null, extra);
+
+    /// <summary>As above; with keepAs, the screenshot is also copied there for people to look at.</summary>
+    internal static RgbaImage RunDesktop(string? keepAs, params string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "yb-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -131,6 +134,11 @@ public sealed class WindowSmokeTests
             p.WaitForExit();
             string log = $"exit {p.ExitCode}\nstdout:\n{stdout.Result}\nstderr:\n{Tail(stderr.Result)}";
             Assert.True(p.ExitCode == 0 && File.Exists(png), "the desktop program failed:\n" + log);
+            if (keepAs != null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(keepAs)!);
+                File.Copy(png, keepAs, true);
+            }
             var img = ImageCodec.Decode(File.ReadAllBytes(png), out var err);
             Assert.True(img != null, $"screenshot does not decode: {err}");
             Assert.Equal((WindowW, WindowH), (img!.Width, img.Height));
