@@ -5,54 +5,58 @@ namespace Yumbrook.Tests.Play.IceCream;
 public class JumboIceCreamPlayTests
 {
     /// <summary>Drags the scoop so its bowl passes over the tub, then over the cone's top.</summary>
-    private static void ScoopFrom(IceCreamRig rig, string tub)
+    private static void ScoopFrom(RecipeRun run, string tub)
     {
-        var grip = rig.At("Scoop") - rig.At("Bowl");
-        rig.DragThrough(rig.At("Scoop"), rig.At(tub) + grip, rig.At("Top") + grip);
-        rig.Host.RunFrames(20);
+        var grip = run.At("Scoop") - run.At("Bowl");
+        run.DragThrough(run.At("Scoop"), run.At(tub) + grip, run.At("Top") + grip);
+        run.Host.RunFrames(20);
     }
 
     [Fact]
     public void FromTheBanner_ScoopThreeFlavours_StackMoreOnTop_AndServe()
     {
-        using var rig = new IceCreamRig();
-        rig.StartRecipe("Jumbo Ice Cream", "1_JumboIceCream");
-        Assert.True(rig.Says("step_scoop"));
-        Assert.Empty(rig.Host.Errors);
-        var shelf = rig.Find("TubShelf").Rect;
+        using var run = IceCreamPlay.Start("Jumbo Ice Cream", "1_JumboIceCream");
+        Assert.True(run.Says("step_scoop"));
+        Assert.Empty(run.Host.Errors);
+        var shelf = run.Find("TubShelf").Rect;
         Assert.Equal(360, shelf.AnchoredPosition.X, 1);
 
-        ScoopFrom(rig, "strawberry");
-        Assert.True(rig.Shown("Ball1"));
-        Assert.Equal("ball_strawberry", IceCreamRig.SpriteOf(rig.Find("Ball1")));
+        ScoopFrom(run, "strawberry");
+        Assert.True(run.Shown("Ball1"));
+        Assert.Equal("ball_strawberry", IceCreamPlay.SpriteOf(run.Find("Ball1")));
         // The list glides the next tub to where the first one stood.
         Assert.Equal(0, shelf.AnchoredPosition.X, 1);
-        Assert.False(rig.Shown("HintScoop"));
+        Assert.False(run.Shown("HintScoop"));
 
-        ScoopFrom(rig, "vanilla");
-        ScoopFrom(rig, "chocolate");
+        ScoopFrom(run, "vanilla");
+        ScoopFrom(run, "chocolate");
         Assert.Equal(-720, shelf.AnchoredPosition.X, 1);
-        Assert.Equal(["ball_strawberry", "ball_vanilla", "ball_chocolate"], new[] { "Ball1", "Ball2", "Ball3" }.Select(b => IceCreamRig.SpriteOf(rig.Find(b))));
+        Assert.Equal(["ball_strawberry", "ball_vanilla", "ball_chocolate"], new[] { "Ball1", "Ball2", "Ball3" }.Select(b => IceCreamPlay.SpriteOf(run.Find(b))));
         // Each ball sits on the one below.
-        float Y(string b) => rig.Find(b).Rect.AnchoredPosition.Y;
+        float Y(string b) => run.Find(b).Rect.AnchoredPosition.Y;
         Assert.True(Y("Ball1") < Y("Ball2") && Y("Ball2") < Y("Ball3"));
-        Assert.Contains("scoop", rig.Played);
-        rig.Next("2_JumboIceCream");
+        Assert.Contains("scoop", run.Played);
+        run.NextStep("2_JumboIceCream");
 
         // The three scoops come back on the cone, and the tray adds more.
-        var pile = rig.Find("Pile");
-        Assert.Equal(["ball_strawberry", "ball_vanilla", "ball_chocolate"], pile.Children.Where(c => c.ActiveSelf).Select(IceCreamRig.SpriteOf));
-        var tray = rig.Find("FlavourTray");
+        var pile = run.Find("Pile");
+        Assert.Equal(["ball_strawberry", "ball_vanilla", "ball_chocolate"], pile.Children.Where(c => c.ActiveSelf).Select(IceCreamPlay.SpriteOf));
+        var tray = run.Find("FlavourTray");
         foreach (var flavour in new[] { "ball_mango", "ball_mint", "ball_lemon" })
         {
-            var item = tray.Children.Single(c => IceCreamRig.SpriteOf(c) == flavour);
-            rig.Host.Tap(IceCreamRig.Middle(item));
-            rig.Host.RunFrames(15);
+            var item = tray.Children.Single(c => IceCreamPlay.SpriteOf(c) == flavour);
+            run.Host.Tap(RecipeRun.Middle(item));
+            run.Host.RunFrames(15);
         }
         var shown = pile.Children.Where(c => c.ActiveSelf).ToList();
         Assert.Equal(6, shown.Count);
-        Assert.Equal("ball_lemon", IceCreamRig.SpriteOf(shown[^1]));
-        Assert.True(rig.Shown("BtnNext"));
-        Assert.Empty(rig.Host.Errors);
+        Assert.Equal("ball_lemon", IceCreamPlay.SpriteOf(shown[^1]));
+
+        var cone = run.Find("jumbo_ice_cream");
+        run.NextStep("Eat");
+        Assert.Equal(new Vector2(0, -300), cone.Rect.AnchoredPosition);
+        Assert.Equal(shown, run.Find("Pile").Children.Where(c => c.ActiveSelf));
+        run.EatUp(cone);
+        Assert.Empty(run.Host.Errors);
     }
 }
