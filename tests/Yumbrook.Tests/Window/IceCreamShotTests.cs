@@ -18,7 +18,7 @@ public sealed class IceCreamShotTests
         try
         {
             var keep = Path.Combine(AppContext.BaseDirectory, "screenshots", scene + ".png");
-            var shot = WindowSmokeTests.RunDesktop(keep, "--scene", scene, "--data", data, "--frames", "60");
+            var shot = WindowSmokeTests.RunDesktopKeeping(keep, "--scene", scene, "--data", data, "--frames", "60");
             var bg = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(ContentPaths.Find(), "sprites", "make", "make_bg.png")), out var err);
             Assert.True(bg != null, err);
             // The window shows the 1080 x 1920 screen at half size.
