@@ -40,7 +40,7 @@ public static class IceCreamPlay
     }
 
     /// <summary>In "Eat": the food arrived under the place with what was put on it; bites at a child's pace until the
-    /// end buttons show.</summary>
+    /// end buttons show and the treat is gone.</summary>
     public static void EatUp(this RecipeRun run, SceneObject food)
     {
         Assert.Equal("Eat", run.ActiveScene);
@@ -53,6 +53,7 @@ public static class IceCreamPlay
             run.Host.RunFrames(4);
         }
         Assert.True(run.Shown("EndButtons"), "the treat was not eaten up");
-        Assert.Contains(run.Played, c => c.StartsWith("praise_", StringComparison.Ordinal));
+        var place = food.Parent!.GetComponent<UiGroup>()!;
+        Assert.True(run.Host.RunUntil(() => place.Alpha < 0.01f, 120), "the eaten treat is still seen");
     }
 }
