@@ -123,6 +123,9 @@ public class IceCreamRecipesTests
             run.Host.RunFrames(5);
         }
         Assert.Equal(picks, area.Children.Where(c => c.ActiveSelf).Select(IceCreamPlay.SpriteOf));
+        // A puff goes off where the last one landed.
+        Assert.True(run.Shown("Puff"));
+        Assert.InRange(Vector2.Distance(run.Find("Puff").Rect.WorldPosition, area.GetChild(area.ChildCount - 1).Rect.WorldPosition), 0, 1);
 
         var bowl = run.Find("mango_ice_cream");
         run.NextStep("Eat");
@@ -166,8 +169,13 @@ public class IceCreamRecipesTests
         Assert.True(run.Says("step_toppings"));
 
         // Let go away from the sundae: the topping goes back to its shelf.
-        var heart = run.Find("ToppingHeart");
+        // The shelf scrolls under a finger between the toppings, as far as its end.
         var shelf = run.Find("ToppingShelf");
+        var gap = RecipeRun.Middle(shelf) + new Vector2(140, 0);
+        run.DragThrough(gap, gap - new Vector2(300, 0));
+        Assert.Equal(-160, shelf.Rect.AnchoredPosition.X, 1);
+
+        var heart = run.Find("ToppingHeart");
         run.DragThrough(RecipeRun.Middle(heart), RecipeRun.Middle(heart) + new Vector2(-300, -200));
         Assert.True(run.Host.RunUntil(() => heart.GetComponent<PtdGravityable>()!.ShouldFall == false && !heart.GetComponent<PtdObject>()!.IsInAction, 240));
         Assert.Same(shelf, heart.Parent);
@@ -185,6 +193,7 @@ public class IceCreamRecipesTests
         run.Tap("SprinkleJar");
         run.Host.RunFrames(10);
         Assert.True(run.Shown("Sprinkles"));
+        Assert.True(run.Shown("SprinkleBurst"));
         Assert.True(run.Shown("BtnNext"));
         // What was put on the sundae now belongs to it, ready to be carried.
         var sundae = run.Find("vivid_sundaes");
