@@ -40,7 +40,7 @@ public static class IceCreamPlay
     }
 
     /// <summary>In "Eat": the food arrived under the place with what was put on it; bites at a child's pace until the
-    /// end buttons show and the treat is gone.</summary>
+    /// end buttons show and the treat is gone, nothing logged as an error on the way.</summary>
     public static void EatUp(this RecipeRun run, SceneObject food)
     {
         Assert.Equal("Eat", run.ActiveScene);
@@ -55,5 +55,6 @@ public static class IceCreamPlay
         Assert.True(run.Shown("EndButtons"), "the treat was not eaten up");
         var place = food.Parent!.GetComponent<UiGroup>()!;
         Assert.True(run.Host.RunUntil(() => place.Alpha < 0.01f, 120), "the eaten treat is still seen");
+        Assert.Empty(run.Host.Errors);
     }
 }

@@ -61,7 +61,6 @@ public class IceCreamRecipesTests
         Assert.Equal(new Vector2(0, -300), cone.Rect.AnchoredPosition);
         Assert.Equal(shown, run.Find("Pile").Children.Where(c => c.ActiveSelf));
         run.EatUp(cone);
-        Assert.Empty(run.Host.Errors);
     }
 
     [Fact]
@@ -133,7 +132,6 @@ public class IceCreamRecipesTests
         Assert.Equal(picks, area.Children.Where(c => c.ActiveSelf).Select(IceCreamPlay.SpriteOf));
         Assert.True(run.Find("Ball1").ActiveSelf && run.Find("Ball2").ActiveSelf);
         run.EatUp(bowl);
-        Assert.Empty(run.Host.Errors);
     }
 
     private static List<string> Layers(RecipeRun run) =>
@@ -211,7 +209,6 @@ public class IceCreamRecipesTests
         Assert.Equal(order.Select(b => "band_" + b), Layers(run));
         Assert.True(run.Find("Sprinkles").ActiveSelf);
         run.EatUp(sundae);
-        Assert.Empty(run.Host.Errors);
     }
 
     [Fact]
@@ -271,6 +268,5 @@ public class IceCreamRecipesTests
         Assert.All(Enumerable.Range(1, 3), n => Assert.Same(food, run.Find("Star" + n).Parent));
         Assert.True(run.Find("Syrup").ActiveSelf);
         run.EatUp(food);
-        Assert.Empty(run.Host.Errors);
     }
 }
