@@ -1,4 +1,5 @@
 using Yumbrook.Game;
+using Yumbrook.Tests.Play.IceCream;
 
 namespace Yumbrook.Tests.Play;
 
@@ -9,17 +10,6 @@ public class PlumDriftRecipesTests
 {
     private static PtdPersister Ptd => RecipeRun.Persisters.GetPersister<PtdPersister>()!;
 
-    /// <summary>Whether a clip is playing now; clips from a pack carry no name of their own, so the player's is asked.</summary>
-    private static bool Speaking(string clip) => KorEngine.Instance!.GetSystem<AudioSystem>()!.GetManager<SfxManager>()!.IsSoundPlaying(clip);
-
-    private static RecipeRun Start(string recipe, string firstScene)
-    {
-        var run = new RecipeRun();
-        run.OpenLobby();
-        run.ServePacks();
-        run.StartRecipe(recipe, firstScene);
-        return run;
-    }
 
     /// <summary>Opens a make scene straight away, with the carry-over the lobby would leave (no pack voice-overs).</summary>
     private static RecipeRun Open(string scene, string key)
@@ -57,16 +47,6 @@ public class PlumDriftRecipesTests
         Stroke(run, p, Enumerable.Range(0, times * offsets.Length).Select(i => p + new Vector2(0, reach * offsets[i % offsets.Length])));
     }
 
-    /// <summary>Bites at a child's pace until the treat is gone and the end buttons show.</summary>
-    private static void EatUp(RecipeRun run, string key)
-    {
-        Assert.True(run.Host.RunUntil(() => Speaking("tap_eat"), 600));
-        var at = run.At(key);
-        for (int i = 0; i < 300 && !run.Shown("EndButtons"); i++) { run.Host.Tap(at); run.Host.RunFrames(4); }
-        Assert.True(run.Shown("EndButtons"));
-        Assert.Contains(run.Played, c => c.StartsWith("praise_", StringComparison.Ordinal));
-    }
-
     /// <summary>The carried food stands in the final scene's place, as the make scene left it.</summary>
     private static SceneObject Arrived(RecipeRun run, string key)
     {
@@ -88,7 +68,7 @@ public class PlumDriftRecipesTests
         {
             Assert.True(run.Shown("HintPick"));
             run.Tap(flavour);
-            Assert.True(Speaking("pd_hold"));
+            Assert.True(run.Says("pd_hold"));
             Assert.False(run.Shown("HintPick"));
             Assert.True(run.Shown("HintPanel"));
         }
@@ -169,7 +149,7 @@ public class PlumDriftRecipesTests
         run.ServePacks();
         run.StartRecipe("Plum Drift", "1_PlumDrift");
         Assert.True(File.Exists(Path.Combine(run.Host.DataPath, "sprites", "plum_drift", "voiceover", "pd_pick.mp3")));
-        Assert.True(Speaking("pd_pick"));
+        Assert.True(run.Says("pd_pick"));
         Assert.False(Ptd.GetTemp().TryGetPair("pd_flavor", out _));
         Assert.Empty(run.Host.Errors);
 
@@ -179,22 +159,22 @@ public class PlumDriftRecipesTests
         Assert.Equal(pop.Layers[0].Rect.AnchoredPosition.Y + pop.Layers[0].Rect.Height, pop.Layers[1].Rect.AnchoredPosition.Y, 2);
         Assert.Equal(WYKPopsicle.ColorOf(13), pop.Layers[0].Color);
         run.Next("BtnNext", "2_PlumDrift");
-        Assert.True(Speaking("pd_lever"));
+        Assert.True(run.Says("pd_lever"));
 
         FreezeShakePull(run, "popsicle_mint");
         run.Next("BtnNext", "Eat");
         var food = Arrived(run, "plum_drift");
         Assert.Equal("popsicle_mint", food.GetComponent<Image>()!.Sprite!.Name);
-        EatUp(run, "plum_drift");
+        run.EatUp(food);
         Assert.Empty(run.Host.Errors);
     }
 
     [Fact]
     public void ExpressMaker_UsesThePlumDriftPack_ASurpriseFlavour_OneHold_OneLever_OnePull_ThenEatIt()
     {
-        using var run = Start("Express Plum Drift Maker", "1_ExpressPlumDrift");
+        using var run = IceCreamPlay.Start("Express Plum Drift Maker", "1_ExpressPlumDrift");
         Assert.Equal("plum_drift", RecipeRun.CarryOver.RecipeName);
-        Assert.True(Speaking("pd_express"));
+        Assert.True(run.Says("pd_express"));
         var pop = run.Find("plum_drift").GetComponent<WYKPopsicle>()!;
         Assert.InRange(pop.SelectedColor, 10, 11);
         var bottle = pop.SelectedColor == 10 ? "bottle_mint" : "bottle_orange";
@@ -210,7 +190,7 @@ public class PlumDriftRecipesTests
         PullOut(run);
         run.Next("BtnNext", "Eat");
         Arrived(run, "plum_drift");
-        EatUp(run, "plum_drift");
+        run.EatUp(run.Find("plum_drift"));
         Assert.Empty(run.Host.Errors);
     }
 
@@ -239,8 +219,8 @@ public class PlumDriftRecipesTests
     [Fact]
     public void PlumDriftCake_RollPokeJamCreamCherries_DecorateInSticker_ThenEatIt()
     {
-        using var run = Start("Plum Drift Cake", "1_PlumDriftCake");
-        Assert.True(Speaking("pc_roll"));
+        using var run = IceCreamPlay.Start("Plum Drift Cake", "1_PlumDriftCake");
+        Assert.True(run.Says("pc_roll"));
         var dough = run.Find("plum_drift_cake");
 
         // A poke before the dough is rolled leaves a hole but does not count.
@@ -249,7 +229,7 @@ public class PlumDriftRecipesTests
         DragTo(run, run.At("Pin"), run.At("Pin") + new Vector2(0, -500), 30);
         Assert.Equal(new Vector2(1.35f, 1.35f), dough.Rect.LocalScale2);
         Assert.True(run.Shown("PokeStep"));
-        Assert.True(Speaking("pc_poke"));
+        Assert.True(run.Says("pc_poke"));
         var middle = run.At("plum_drift_cake");
         for (int i = 0; i < 4; i++) { run.Host.Tap(middle + new Vector2(-150 + 100 * i, 30)); run.Host.RunFrames(60); }
         Assert.False(run.Shown("BtnNext"));
@@ -302,15 +282,15 @@ public class PlumDriftRecipesTests
         Assert.Equal(dabs, run.Find("CreamArea").Children.Count(c => c.ActiveSelf));
         run.Next("BtnDone", "Eat");
         Arrived(run, "plum_drift_cake");
-        EatUp(run, "plum_drift_cake");
+        run.EatUp(run.Find("plum_drift_cake"));
         Assert.Empty(run.Host.Errors);
     }
 
     [Fact]
     public void PlumDriftBars_StretchTheDough_TurnTheBarsRight_ThenEatThem()
     {
-        using var run = Start("Plum Drift Bars", "1_PlumDriftBars");
-        Assert.True(Speaking("pb_stretch"));
+        using var run = IceCreamPlay.Start("Plum Drift Bars", "1_PlumDriftBars");
+        Assert.True(run.Says("pb_stretch"));
         var rh = run.Find("RH").Rect;
         var lh = run.Find("LH").Rect;
         string Dough() => string.Join(",", Enumerable.Range(1, 5).Select(i => "D" + i).Where(run.Shown));
@@ -328,9 +308,9 @@ public class PlumDriftRecipesTests
         run.Next("BtnNext", "2_PlumDriftBars");
 
         // The quiet button stops the voice still speaking.
-        Assert.True(Speaking("pb_turn"));
+        Assert.True(run.Says("pb_turn"));
         run.Tap("BtnQuiet");
-        Assert.False(Speaking("pb_turn"));
+        Assert.False(run.Says("pb_turn"));
 
         // The lamp: its light follows its swing and goes off and on with the switch; a tap steadies it.
         var lamp = run.Find("Lamp").Rect;
@@ -362,7 +342,7 @@ public class PlumDriftRecipesTests
         run.Next("BtnNext", "Eat");
         var food = Arrived(run, "plum_drift_bars");
         Assert.Equal(3, food.Children.Count(c => c.Name.StartsWith("Bar", StringComparison.Ordinal)));
-        EatUp(run, "plum_drift_bars");
+        run.EatUp(food);
         Assert.Empty(run.Host.Errors);
     }
 
