@@ -8,16 +8,9 @@ public class ServiceBridgesPlayTests
 {
     private static LocalContentServer Serve() => new(Path.Combine(ContentPaths.Find(), "webroot"));
 
-    /// <summary>Steps frames until done, giving the loopback server real time to answer.</summary>
-    private static bool SpinUntil(RecipeRun run, Func<bool> done)
-    {
-        for (int i = 0; i < 3000 && !done(); i++)
-        {
-            run.Host.Step();
-            Thread.Sleep(1);
-        }
-        return done();
-    }
+    /// <summary>Steps frames until done, giving the loopback server real time to answer (a loaded machine is slow).</summary>
+    private static bool SpinUntil(RecipeRun run, Func<bool> done) =>
+        SpinWait.SpinUntil(() => { run.Host.Step(); Thread.Sleep(1); return done(); }, TimeSpan.FromSeconds(20));
 
     private static RecipeRun OpenSticker(string serverUrl)
     {
