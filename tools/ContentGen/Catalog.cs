@@ -30,6 +30,7 @@ public static class Catalog
         var l = new List<Sprite>();
         Ui(l); Menu(l); Lobby(l); RecipeArt(l); Make(l); Final(l); Stickers(l);
         Blocks(l); Bricks(l); Particles(l); Services(l);
+        Snowcones.Add(l);
         return l;
     }
 

@@ -328,4 +328,19 @@ for p in "${PACK_KEYS[@]}"; do
   mp3 "$dir/blazing_fast.mp3" "Wow! Blazing fast!"
 done
 
+# Step lines of the snowcone make scenes: each scene says what to do, from its recipe's pack.
+STEP_LINES=(
+  "vivid_snowcone|vo_snowcone_cup|Put the paper cup under the snow machine!"
+  "vivid_snowcone|vo_snowcone_lever|Pull the lever down to make snow!"
+  "vivid_snowcone|vo_snowcone_syrup|Squeeze the syrup bottles over the snow!"
+  "vivid_snowcone_pet|vo_pet_scoop|Scoop the snow into the kitty cup!"
+  "vivid_snowcone_pet|vo_pet_syrup|Pick a colour, then tap the snow to squirt the syrup!"
+  "vivid_crazy_fish_cone|vo_fish_syrup|Drag the syrup bottles onto the snow!"
+  "vivid_crazy_fish_cone|vo_fish_parts|Oops, an old boot! Throw it in the bin, then give the fish its fins and eyes!"
+)
+for l in "${STEP_LINES[@]}"; do
+  IFS='|' read -r key name text <<< "$l"
+  mp3 "$PACKS/$key/voiceover/$name.mp3" "$text"
+done
+
 echo "sounds: $(ls "$OUT"/*.wav | wc -l) clips in $OUT, packs: ${#PACK_KEYS[@]} in $PACKS"
