@@ -62,7 +62,10 @@ public class WebRootTests
             Assert.Equal(["mango_ice_cream"], Directory.GetFileSystemEntries(dest).Select(Path.GetFileName));
             Assert.True(File.Exists(Path.Combine(dest, "mango_ice_cream", "voiceover", "done.mp3")));
             Assert.True(File.Exists(Path.Combine(dest, "mango_ice_cream", "eat_bg.png")));
-            Assert.Equal(VoiceLines.Length, Directory.GetFiles(Path.Combine(dest, "mango_ice_cream", "voiceover"), "*.mp3").Length);
+            // The finale lines and the make scenes' step instructions.
+            string[] steps = ["step_cubes", "step_cut", "step_scoop", "step_toppings"];
+            Assert.Equal(VoiceLines.Concat(steps).Order(StringComparer.Ordinal),
+                Directory.GetFiles(Path.Combine(dest, "mango_ice_cream", "voiceover"), "*.mp3").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
         }
         finally { if (Directory.Exists(dest)) Directory.Delete(dest, true); }
     }
@@ -123,5 +126,27 @@ public class WebRootTests
         finally { taken.Stop(); }
         using var empty = new TempContent();
         Assert.Null(ContentServerHost.Start(empty.Root, 0));
+    }
+
+    [Fact]
+    public void With_the_designed_port_taken_the_game_still_reaches_the_server_the_host_started()
+    {
+        TcpListener? taken = null;
+        try { taken = new TcpListener(IPAddress.Loopback, ContentServerHost.DefaultPort); taken.Start(); }
+        catch (SocketException) { taken = null; } // someone else holds it: the same case
+        try
+        {
+            using var server = ContentServerHost.Start(Content);
+            Assert.NotNull(server);
+            Assert.NotEqual(ContentServerHost.DefaultPort, server.Port);
+            using var host = new HeadlessHost(services: new Services { ContentServerUrl = server.BaseUrl });
+            // The address as the designers write it in content and documents.
+            using var request = WebRequest.Get("http://127.0.0.1:47800/frost_dash_recipes/plum_drift.zip", TimeSpan.FromSeconds(10));
+            Assert.True(SpinWait.SpinUntil(() => { host.Step(0f); return request.IsDone; }, TimeSpan.FromSeconds(15)), "request did not finish");
+            Assert.Equal(server.BaseUrl + "/frost_dash_recipes/plum_drift.zip", request.Url);
+            Assert.Equal(WebResult.Success, request.Result);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(PackFolder, "plum_drift.zip")), request.Bytes);
+        }
+        finally { taken?.Stop(); }
     }
 }

@@ -63,7 +63,8 @@ public sealed class LagoonaRecipesCategory : Component
     public void PlayTween()
     {
         if (m_tweenPlay) return;
-        m_tweener.PlayExistingTween([IdleTween], null);
+        // Pages carry no idle tween; asking for it would only warn on every visit.
+        if (m_tweener.GetExistingTween(IdleTween) != null) m_tweener.PlayExistingTween([IdleTween], null);
         m_tweenPlay = true;
     }
 

@@ -74,6 +74,7 @@ public class WYKSystem : PtdSystem
     public override void StartSystem(KorEngine gameEngine)
     {
         base.StartSystem(gameEngine);
+        m_adsOn = World.Services.AdsOn ?? m_adsOn;
         if (!IsAmazon) m_showInterstitialScenePrefix = m_showInterstitialScenePrefixPlaystoreOnly;
 
         m_adsSystem = gameEngine.GetSystem<AdSystem>();

@@ -12,6 +12,8 @@ public class PtdRenderer : PtdComponentActive, IUpdateableComponent
     [Designer] private bool m_hasRenderedEv = false;
     [Designer] private BaseSenderEv m_onRenderedEv = new();
     [Designer] private bool m_sendTapPosInRenderedEv = false;
+    [Designer] private bool m_hasPartilces = false;
+    [Designer] private List<PtdParticleController> m_particles = new();
 
     private readonly Stack<Image> m_renderers = new();
     private readonly Stack<Image> m_showings = new();
@@ -30,9 +32,26 @@ public class PtdRenderer : PtdComponentActive, IUpdateableComponent
         }
         m_reference.SceneObject.SetActive(false);
         m_renderers.Push(m_reference);
+        if (!m_hasPartilces) return;
+        foreach (var p in Particles())
+        {
+            p.SceneObject.SetActive(false);
+            // The renderer drives these bursts; they belong to no pretend object.
+            p.InitComponent(sceneStarter, null!);
+        }
     }
 
-    public void UpdateComponent(float dt) { }
+    private IEnumerable<PtdParticleController> Particles()
+    {
+        foreach (var p in m_particles ?? []) if (Live(p)) yield return p;
+    }
+
+    public void UpdateComponent(float dt)
+    {
+        if (!m_hasPartilces) return;
+        foreach (var p in Particles())
+            if (p.SceneObject.ActiveSelf) p.UpdateComponent(dt);
+    }
 
     public override bool OnReceiveEvent(BaseSenderEv ev, EventScope scope)
     {
@@ -64,11 +83,25 @@ public class PtdRenderer : PtdComponentActive, IUpdateableComponent
         rt.SceneObject.SetParent(m_parentArea.SceneObject, keepWorld: true);
         rt.SetScale(Vector2.One);
         rt.SceneObject.SetActive(true);
+        if (m_hasPartilces) Burst(pos);
         if (!m_hasRenderedEv) return;
         var eventId = m_onRenderedEv.m_eventId;
         if (m_sendTapPosInRenderedEv)
             eventId += "_" + pos.X.ToString(CultureInfo.InvariantCulture) + "_" + pos.Y.ToString(CultureInfo.InvariantCulture);
         BroadcastEvent(new BaseSenderEv(m_onRenderedEv.m_senderId, eventId));
+    }
+
+    /// <summary>The first idle burst plays at the tap; none when all are busy.</summary>
+    private void Burst(Vector2 pos)
+    {
+        foreach (var p in Particles())
+        {
+            if (p.SceneObject.ActiveSelf) continue;
+            p.SceneObject.SetActive(true);
+            p.Rect.WorldPosition = pos;
+            p.OnParticleStart();
+            return;
+        }
     }
 
     public void Flush()

@@ -174,6 +174,12 @@ public sealed class PtdGameController : Component, ISceneController, IGameContro
             Log.Warning("ptd scene change to " + sceneId + " ignored, the scene is already being left");
             return;
         }
+        // An unknown scene would leave the controller deaf to every later change, or unload a carried object's scene for nothing.
+        if (sceneId == null || !World.Scenes.CanLoad(sceneId))
+        {
+            Log.Error("ptd scene change to " + sceneId + " refused: no such scene; staying here");
+            return;
+        }
         m_isLeaving = true;
         Save();
         foreach (var c in m_controllers) c.OnExitGame();

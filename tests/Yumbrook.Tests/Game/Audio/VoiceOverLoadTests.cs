@@ -75,4 +75,24 @@ public class VoiceOverLoadTests
         rig.Host.Step();
         Assert.Equal(1, rig.Plays("beep")); // still the built-in WAV, named after its file
     }
+
+    [Fact]
+    public void A_packs_done_line_replaces_the_built_in_one_until_the_pack_clips_are_removed()
+    {
+        using var rig = new AudioRig();
+        rig.WriteBytes("sounds/done.wav", Sounds.Wav(1.5f));
+        rig.Sfx.AddAudioClips("sounds");
+        var dir = Folder(rig, ("done.mp3", Sounds.Mp3(2)));
+
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Load(rig, dir);
+            Assert.Equal(new[] { "done" }, rig.Sfx.AdditionalClips);
+            rig.Sfx.RemoveAllPersitentAudioClps();
+            Assert.True(rig.Sfx.HasClip("done"), $"visit {visit}: the built-in line is gone");
+        }
+        rig.Sfx.PlaySound("done", 1, 0f, false, null);
+        rig.Host.Step();
+        Assert.Equal(1, rig.Plays("done")); // the built-in WAV, named after its file
+    }
 }

@@ -73,7 +73,8 @@ public class CrossPromoFetchTests
     {
         { "connection", " -- ConnectionError" },
         { "protocol", " -- ProtocolError" },
-        { "malformed", "invalid JSON" },
+        { "cut short", "document cut short -- DataProcessingError" },
+        { "rejected", "invalid JSON" },
         { "broken picture", " -- DataProcessingError" },
     };
 
@@ -92,7 +93,8 @@ public class CrossPromoFetchTests
         {
             case "connection": rig.Server.Dispose(); break;
             case "protocol": File.Delete(Path.Combine(rig.Www, "promo", "crosspromo.json")); break;
-            case "malformed": rig.Serve("{\"banners\":[{\"img\":"); break;
+            case "cut short": rig.Serve("{\"banners\":[{\"img\":"); break;
+            case "rejected": rig.Serve("{\"banners\":{\"img\":1}}"); break;
             default:
                 File.WriteAllText(Path.Combine(rig.Www, "promo", "bad.png"), "not a picture");
                 rig.Serve(PromoRig.DocJson([(rig.Url("promo/bad.png"), "https://example.com/bad")]));
@@ -111,7 +113,7 @@ public class CrossPromoFetchTests
         // A rejected document keeps the stamp; every other failure lets the next scene change fetch at once.
         rig.Load(1);
         bool refused = rig.Lines("cross promo : try to load json, but interval too short").Count > 0;
-        Assert.Equal(failure == "malformed", refused);
+        Assert.Equal(failure == "rejected", refused);
     }
 
     [Theory]
@@ -135,5 +137,28 @@ public class CrossPromoFetchTests
         Assert.Equal("""{"banners":[],"popups":[]}""", rig.StoredText("crosspromo.txt"));
         Assert.False(rig.Promo.IsDownloading);
         Assert.Empty(rig.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("relative")]
+    public void Only_web_addresses_are_fetched_for_pictures(string kind)
+    {
+        using var rig = Rig();
+        var local = Path.Combine(rig.Data, "..", "local-" + Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllBytes(local, ImageCodec.EncodePng(new RgbaImage(4, 4)));
+        try
+        {
+            string img = kind == "file" ? new Uri(Path.GetFullPath(local)).AbsoluteUri : "promo/a.png";
+            rig.Serve(PromoRig.DocJson([(img, "https://example.com/x")]));
+            rig.Start();
+
+            Assert.Contains(rig.Lines("cross promo : Load Failed"), l => l.Contains("not a web address", StringComparison.Ordinal));
+            Assert.False(File.Exists(rig.CacheFile("crosspromo", Path.GetFileName(img))));
+            Assert.Equal("""{"banners":[],"popups":[]}""", rig.StoredText("crosspromo.txt"));
+            Assert.False(rig.Promo.IsDownloading);
+            Assert.False(rig.Single.IsDownloading);
+        }
+        finally { File.Delete(local); }
     }
 }

@@ -106,12 +106,16 @@ public class RateGameTests
     [InlineData("   ", 0, false)]
     [InlineData("""{"m_stopRateGame":true,"m_counter":7}""", 7, true)]
     [InlineData("""{"m_counter":4}""", 4, false)]
+    [InlineData("""{"m_counter":2147483647}""", int.MaxValue, false)]
     public void StartFile_IsRead_OrAnEmptyOneIsReplacedByDefaults(string text, int counter, bool stop)
     {
         using var rig = RatePrivacyRig.WithFile(RateFile, text);
         Assert.Equal((counter, stop), (rig.RateData.RateGameCount, rig.RateData.StopRateGame));
         if (string.IsNullOrWhiteSpace(text))
             Assert.Equal("""{"m_stopRateGame":false,"m_counter":0}""", rig.ReadData(RateFile));
+        // The counter saturates: wrapped to a negative count, the prompt would never come again.
+        rig.Rate.AddCount();
+        Assert.Equal(counter == int.MaxValue ? int.MaxValue : counter + 1, rig.RateData.RateGameCount);
     }
 
     [Theory]

@@ -158,9 +158,27 @@ public class JsonDataSerializerTests : IDisposable
     {
         var path = PathOf("empty.txt");
         File.WriteAllText(path, text);
+        var logs = CaptureLog();
         Assert.Null(_ser.Load<JsonSmall>(path));
         Assert.True(File.Exists(path));
         Assert.False(File.Exists(path + ".corrupt"));
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Text.Contains("empty.txt is empty", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_cap_is_kept_aside_unread()
+    {
+        var logs = CaptureLog();
+        var path = PathOf("huge.txt");
+        using (var f = File.Create(path))
+        {
+            f.Write("{\"n\":1,\"s\":\""u8);
+            f.SetLength((16L * 1024 * 1024) + 1);
+        }
+        Assert.Null(_ser.Load<JsonSmall>(path));
+        Assert.False(File.Exists(path));
+        Assert.Equal((16L * 1024 * 1024) + 1, new FileInfo(path + ".corrupt").Length);
+        Assert.Contains(logs, l => l.Level == LogLevel.Warning && l.Text.Contains("bytes, more than", StringComparison.Ordinal) && l.Text.Contains("huge.txt.corrupt", StringComparison.Ordinal));
     }
 
     public static TheoryData<string> Malformed => new()

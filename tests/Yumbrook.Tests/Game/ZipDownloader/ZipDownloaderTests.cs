@@ -231,4 +231,51 @@ public class ZipDownloaderTests
         Assert.Equal(new[] { kept }, rig.AllFiles());
         Assert.Equal("old", File.ReadAllText(kept));
     }
+
+    [Theory]
+    [InlineData(ZipRig.WebReq)]
+    [InlineData(ZipRig.WebClient)]
+    public void A_corrupt_re_download_keeps_the_working_copy_of_the_pack(string variant)
+    {
+        using var rig = new ZipRig();
+        var url = rig.Serve("plum_drift.zip", ZipRig.Zip(("plum_drift/recipe.json", "v1"), ("plum_drift/voiceover/done.mp3", "mp3")));
+        rig.Run(variant, url, "plum_drift.zip");
+        Assert.Single(rig.Succeeded);
+
+        var whole = ZipRig.Zip(("plum_drift/recipe.json", "v2"), ("plum_drift/voiceover/done.mp3", "mp3"));
+        rig.Serve("plum_drift.zip", whole[..(whole.Length * 2 / 3)]);
+        rig.Run(variant, url, "plum_drift.zip");
+
+        Assert.Single(rig.Failed);
+        Assert.Equal("v1", File.ReadAllText(Path.Combine(rig.Packs, "plum_drift", "recipe.json")));
+        Assert.True(File.Exists(Path.Combine(rig.Packs, "plum_drift", "voiceover", "done.mp3")));
+        Assert.Equal([Path.Combine(rig.Packs, "plum_drift")], Directory.GetFileSystemEntries(rig.Packs));
+    }
+
+    public static TheoryData<string, string> UselessArchives()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var variant in new[] { ZipRig.WebReq, ZipRig.WebClient, ZipRig.InMemory })
+            foreach (var kind in new[] { "refused", "folders only", "too big" })
+                data.Add(variant, kind);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UselessArchives))]
+    public void An_archive_that_unpacks_no_file_or_is_over_the_cap_does_not_count_as_downloaded(string variant, string kind)
+    {
+        using var rig = new ZipRig();
+        byte[] zip = kind switch
+        {
+            "refused" => ZipRig.Zip(("../evil.txt", "evil"), ("/abs.txt", "abs")),
+            "folders only" => ZipRig.Zip(("plum_drift/", null), ("plum_drift/voiceover/", null)),
+            _ => ZipRig.Zip(("plum_drift/big.bin", new string('\0', 40 * 1024 * 1024))),
+        };
+        rig.Run(variant, rig.Serve("plum_drift.zip", zip), "plum_drift.zip");
+
+        Assert.Empty(rig.Succeeded);
+        Assert.Single(rig.Failed);
+        Assert.Empty(rig.AllFiles());
+    }
 }

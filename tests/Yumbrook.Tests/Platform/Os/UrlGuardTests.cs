@@ -43,20 +43,25 @@ public class UrlGuardTests
         Assert.All(logs, l => Assert.Equal(LogLevel.Info, l.Level));
     }
 
+    [Theory]
+    [InlineData("https://example.com/a?b=1;rm -rf ~&c=$(id)")]
+    [InlineData("https://example.com/\"quoted\" 'x' `y`")]
+    public void The_desktop_opener_hands_the_link_over_as_one_argument_without_a_shell(string url)
+    {
+        Assert.True(UrlGuard.Check(url, out var safe));
+        var psi = DesktopUrlOpener.StartInfo(safe!);
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal([safe!], psi.ArgumentList);
+        Assert.Equal("", psi.Arguments);
+        Assert.Equal(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open", psi.FileName);
+    }
+
     [Fact]
-    public void Openers_go_through_the_guard()
+    public void The_desktop_opener_starts_nothing_for_a_link_that_did_not_pass_the_guard()
     {
         var logs = Log.BeginCapture();
         Log.ToConsole = false;
-        var logging = new LoggingUrlOpener();
-        foreach (var u in new[] { "https://example.com/a", "file:///etc/passwd", "", "myapp://x" }) logging.Open(u);
-        Assert.Equal(["https://example.com/a"], logging.Opened);
-
-        logs.Clear();
-        var desktop = new DesktopUrlOpener();
-        desktop.Open("file:///etc/passwd");
-        desktop.Open("https://example.com/");
-        Assert.Equal([LogLevel.Warning, LogLevel.Info], logs.Select(l => l.Level));
-        Assert.Equal("open url: https://example.com/", logs[1].Text);
+        new DesktopUrlOpener().Open("file:///etc/passwd");
+        Assert.Equal([LogLevel.Warning], logs.Select(l => l.Level));
     }
 }

@@ -119,4 +119,37 @@ public class DrawingTests
         Assert.Equal(3, stamps.ChildCount);
         Assert.All(stamps.Children, c => Assert.True(c.ActiveSelf));
     }
+
+    [Fact]
+    public void TapStamps_PlayTheFirstIdleBurstAtTheTap_AndTheRendererDrivesItToItsEnd()
+    {
+        const string Fx = """{"type":"PtdParticleController","m_template":"./Tpl","m_total":4}],"children":[{"name":"Tpl","rect":{"SizeDelta":[10,10]},"components":[{"type":"Image"}]}]}""";
+        using var rig = new WorldRig($$"""
+            {"name":"Stamper","rect":{"SizeDelta":[600,600]},"components":[{"type":"Image"},{"type":"PtdObject"},
+              {"type":"PtdRenderer","m_reference":"/Canvas/Main/Stamper/Stamp#Image","m_parentArea":"/Canvas/Main/Stamper#UiRect",
+               "m_hasPartilces":true,"m_particles":["/Canvas/Main/Fx1#PtdParticleController","/Canvas/Main/Fx2#PtdParticleController"]}],
+             "children":[{"name":"Stamp","rect":{"SizeDelta":[40,40]},"components":[{"type":"Image","RaycastTarget":false}]}]},
+            {"name":"Fx1","components":[{{Fx}},
+            {"name":"Fx2","components":[{{Fx}}
+            """);
+        var (fx1, fx2) = (rig.Find("Fx1").GetComponent<PtdParticleController>()!, rig.Find("Fx2").GetComponent<PtdParticleController>()!);
+        Assert.False(fx1.SceneObject.ActiveSelf || fx2.SceneObject.ActiveSelf);
+        Assert.Equal(4, fx1.GetParticles().Count);
+
+        Vector2 a = new(500, 900), b = new(620, 1000);
+        rig.Host.Tap(a);
+        Assert.True(fx1.SceneObject.ActiveSelf && fx1.IsAnimated);
+        Assert.Equal(a, fx1.Rect.WorldPosition, new Vector2Comparer(0.01f));
+        Assert.False(fx2.SceneObject.ActiveSelf);
+        rig.Host.Tap(b);
+        Assert.Equal(b, fx2.Rect.WorldPosition, new Vector2Comparer(0.01f));
+        // Both busy: a third tap places its stamp without a burst.
+        rig.Host.Tap(a);
+        Assert.Equal(3, rig.Find("Stamper").Children.Count(c => c.ActiveSelf));
+
+        Assert.True(rig.Host.RunUntil(() => !fx1.SceneObject.ActiveSelf && !fx2.SceneObject.ActiveSelf, 1200));
+        rig.Host.Tap(b);
+        Assert.Equal(b, fx1.Rect.WorldPosition, new Vector2Comparer(0.01f));
+        Assert.Empty(rig.Host.Errors);
+    }
 }

@@ -220,3 +220,31 @@ public class PtdGameControllerTests
         Assert.Equal("Menu", host.World.Scenes.ActiveScene.Name);
     }
 }
+
+public sealed class PtdSceneChangeFailureTests
+{
+    [Fact]
+    public void A_change_to_an_unknown_scene_keeps_the_scene_and_later_changes_still_work()
+    {
+        using var content = PlayRig.Scene("""
+            {"name":"Food","components":[{"type":"PtdObject"},{"type":"EvProbe"}]}
+            """);
+        using var host = PlayRig.Start(content, out var game);
+        var food = game.Obj("Food");
+        var parent = food.SceneObject.Parent;
+
+        game.ToScene("NoSuchScene", () => { });
+        game.ToScene("NoSuchScene", food.SceneObject, () => { });
+        host.RunFrames(3);
+        Assert.Equal(new[] { "Play" }, host.World.Scenes.Loaded.Select(s => s.Name));
+        Assert.True(food.IsAlive);
+        Assert.Same(parent, food.SceneObject.Parent);
+        Assert.Equal(2, host.Logs.Count(l => l.Level == LogLevel.Error && l.Text.Contains("NoSuchScene", StringComparison.Ordinal)));
+
+        int arrived = 0;
+        game.ToScene("Menu", () => arrived++);
+        host.Step();
+        Assert.Equal(new[] { "Menu" }, host.World.Scenes.Loaded.Select(s => s.Name));
+        Assert.Equal(1, arrived);
+    }
+}
