@@ -63,13 +63,16 @@ public sealed class WindowSmokeTests
         AssertColour(shot, 335, 750, (255, 255, 255), "text box margin");
     }
 
-    /// <summary>One make scene of each ice-cream recipe, opened by name as a returning player (no privacy panel):
+    /// <summary>One make scene of each ice-cream and snowcone recipe, opened by name as a returning player (no privacy panel):
     /// around the window pixel where the scene places its food, the picture is no longer the bare background.</summary>
     [Theory]
     [InlineData("1_JumboIceCream", 270, 715)]
     [InlineData("1_MangoIceCream", 270, 570)]
     [InlineData("1_VividSundaes", 270, 680)]
     [InlineData("1_LagoonaGlitterIceCream", 270, 720)]
+    [InlineData("1_VividSnowcone", 120, 680)]
+    [InlineData("1_VividSnowconePet", 270, 670)]
+    [InlineData("1_VividCrazyFishCone", 245, 610)]
     public void An_ice_cream_make_scene_draws_its_food(string scene, int x, int y)
     {
         var data = Path.Combine(Path.GetTempPath(), "yb-window-data-" + Guid.NewGuid().ToString("N"));
