@@ -12,7 +12,7 @@ public sealed class PlumDriftShotTests
     public void A_make_scene_draws_its_tools_and_food(string scene)
     {
         var keep = Path.Combine(AppContext.BaseDirectory, "screenshots", scene + ".png");
-        var shot = WindowSmokeTests.RunDesktop(keep, "--scene", scene);
+        var shot = WindowSmokeTests.RunDesktopKeeping(keep, "--scene", scene);
         var colours = new HashSet<int>();
         for (int i = 0; i < shot.Pixels.Length; i += 4)
             colours.Add(shot.Pixels[i] << 16 | shot.Pixels[i + 1] << 8 | shot.Pixels[i + 2]);

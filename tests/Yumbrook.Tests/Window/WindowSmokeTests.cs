@@ -106,10 +106,10 @@ public sealed class WindowSmokeTests
     }
 
     /// <summary>Runs 30 fixed steps of the desktop program and decodes its screenshot.</summary>
-    private static RgbaImage RunDesktop(params string[] extra) => RunDesktop(null, extra);
+    private static RgbaImage RunDesktop(params string[] extra) => RunDesktopKeeping(null, extra);
 
     /// <summary>As above; with keepAs, the screenshot is also copied there for people to look at.</summary>
-    internal static RgbaImage RunDesktop(string? keepAs, params string[] extra)
+    internal static RgbaImage RunDesktopKeeping(string? keepAs, params string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "yb-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
