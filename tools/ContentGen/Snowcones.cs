@@ -2,11 +2,12 @@ using SkiaSharp;
 
 namespace ContentGen;
 
-/// <summary>The snowcone make scenes: shaver, paper cup, pet cup, snow heap, syrup, face parts, fins, boot and bin;
-/// and the syrup bottles the Vivid Snowcone pack brings.</summary>
+/// <summary>The snowcone make scenes: shaver, paper cup, pet cup, snow heap, syrup, fins, eyes, boot and bin;
+/// and what the packs bring: Vivid Snowcone's syrup bottles, Vivid Snowcone Pet's syrup badges.</summary>
 public static class Snowcones
 {
     public static readonly (string Name, SKColor Color)[] Syrups = [("red", Pal.Red), ("yellow", Pal.Yellow), ("blue", Pal.Blue)];
+    public static readonly (string Name, SKColor Color)[] PetSyrups = [("pink", Pal.Pink), ("blue", Pal.Blue), ("yellow", Pal.Yellow)];
 
     public static void Add(List<Sprite> l)
     {
@@ -38,15 +39,6 @@ public static class Snowcones
             p.Circle(220, 262, 26, Pal.Light(Pal.Pink, 0.4f), shine: false);
             p.Face(160, 140, 150, 1);
         });
-        S("make", "pet_eye", 96, 96, p => { p.Circle(48, 48, 38, Pal.White, shade: false); p.Dot(54, 52, 20, Pal.Ink); p.Dot(60, 44, 7, Pal.White); });
-        S("make", "pet_ear", 128, 128, p =>
-        {
-            using var e = P.Round(P.Poly(new(14, 118), new(64, 10), new(114, 118)), 18);
-            p.Shape(e, Pal.Pink);
-            using var i = P.Round(P.Poly(new(40, 104), new(64, 46), new(88, 104)), 10);
-            p.Shape(i, Pal.Light(Pal.Pink, 0.55f), shade: false, shine: false, ow: 0);
-        });
-        S("make", "pet_nose", 96, 80, p => { using var n = P.Heart(48, 42, 70); using var m = SKMatrix.CreateRotationDegrees(180, 48, 40).ToPath(n); p.Shape(m, Pal.Dark(Pal.Pink, 0.86f)); });
         S("make", "fish_fin", 192, 160, p =>
         {
             using var f = new SKPath();
@@ -76,6 +68,19 @@ public static class Snowcones
             var col = c;
             S("vivid_snowcone", "syrup_" + n, 256, 384, p => SnowBottle(p, 128, 196, 360, col));
         }
+        // The Pet pack's badge of the chosen syrup: a smiling drop.
+        foreach (var (n, c) in PetSyrups)
+        {
+            var col = c;
+            S("vivid_snowcone_pet", "drop_" + n, 160, 192, p => FaceDrop(p, col));
+        }
+    }
+
+    static void FaceDrop(Pen p, SKColor c)
+    {
+        using var d = P.Drop(p.W / 2, p.H * 0.55f, p.H * 0.86f);
+        p.Shape(d, c);
+        p.Face(p.W / 2, p.H * 0.66f, p.W * 0.6f, 1);
     }
 
     static void PaperCup(Pen p, float cx, float top, float w, float h)

@@ -182,7 +182,12 @@ public class SnowconeSceneTests
         // Pink by default; a tapped bottle picks the colour of the next squirts, each where the finger is.
         var taps = new[] { new Vector2(-80, 20), new Vector2(60, 40), new Vector2(0, -30) };
         foreach (var t in taps) game.Host.Tap(RecipeRun.Middle(snow) + t);
+        // The badge of the chosen colour is the pack's picture, at the start and after each pick.
+        var badge = game.Find("Chosen").GetComponent<Image>()!;
+        Assert.NotSame(game.Host.World.Resources.LoadSprite("sprites/vivid_snowcone_pet/drop_pink"), badge.Sprite);
         game.Host.Tap(game.At("BlueBottle"));
+        Assert.Equal("drop_blue", badge.Sprite!.Name);
+        Assert.NotSame(game.Host.World.Resources.LoadSprite("sprites/vivid_snowcone_pet/drop_blue"), badge.Sprite);
         foreach (var t in taps) game.Host.Tap(RecipeRun.Middle(snow) + t * 0.5f);
         game.Host.RunFrames(5);
         var stamps = game.Find("Syrup").Children.Where(c => c.ActiveSelf).ToList();
