@@ -3,10 +3,11 @@ using SkiaSharp;
 namespace ContentGen;
 
 /// <summary>The snowcone make scenes: shaver, paper cup, pet cup, snow heap, syrup, fins, eyes, boot and bin;
-/// and what the packs bring: Vivid Snowcone's syrup bottles, Vivid Snowcone Pet's syrup badges.</summary>
+/// and what the packs bring: Vivid Snowcone's syrup bottles, Vivid Snowcone Pet's pet faces and syrup badges.</summary>
 public static class Snowcones
 {
     public static readonly (string Name, SKColor Color)[] Syrups = [("red", Pal.Red), ("yellow", Pal.Yellow), ("blue", Pal.Blue)];
+    public static readonly string[] Pets = ["cat", "bunny", "bear"];
     public static readonly (string Name, SKColor Color)[] PetSyrups = [("pink", Pal.Pink), ("blue", Pal.Blue), ("yellow", Pal.Yellow)];
 
     public static void Add(List<Sprite> l)
@@ -37,7 +38,6 @@ public static class Snowcones
             p.RRect(14, 16, 292, 40, 20, Pal.Light(Pal.Pink, 0.5f), shine: false);
             p.Circle(100, 262, 26, Pal.Light(Pal.Pink, 0.4f), shine: false);
             p.Circle(220, 262, 26, Pal.Light(Pal.Pink, 0.4f), shine: false);
-            p.Face(160, 140, 150, 1);
         });
         S("make", "fish_fin", 192, 160, p =>
         {
@@ -68,12 +68,60 @@ public static class Snowcones
             var col = c;
             S("vivid_snowcone", "syrup_" + n, 256, 384, p => SnowBottle(p, 128, 196, 360, col));
         }
+        // The Pet pack's pet faces for the cup, each also with its eyes shut for a blink.
+        foreach (var pet in Pets)
+        {
+            var kind = pet;
+            S("vivid_snowcone_pet", "pet_" + kind, 320, 240, p => PetFace(p, kind, blink: false));
+            S("vivid_snowcone_pet", "pet_" + kind + "_blink", 320, 240, p => PetFace(p, kind, blink: true));
+        }
         // The Pet pack's badge of the chosen syrup: a smiling drop.
         foreach (var (n, c) in PetSyrups)
         {
             var col = c;
             S("vivid_snowcone_pet", "drop_" + n, 160, 192, p => FaceDrop(p, col));
         }
+    }
+
+    /// <summary>Ears at the top corners, a face in the middle; drawn over the pet cup's front.</summary>
+    static void PetFace(Pen p, string kind, bool blink)
+    {
+        float cx = p.W / 2, cy = p.H * 0.62f;
+        switch (kind)
+        {
+            case "cat":
+                foreach (var sx in new[] { -1f, 1f })
+                {
+                    using var e = P.Round(P.Poly(new(cx + sx * 150, 110), new(cx + sx * 140, 8), new(cx + sx * 80, 70)), 12);
+                    p.Shape(e, Pal.Orange);
+                }
+                for (var i = -1; i <= 1; i++)
+                {
+                    p.Line(cx - 60, cy + 30 + i * 14, cx - 120, cy + 24 + i * 22, 4, Pal.Ink);
+                    p.Line(cx + 60, cy + 30 + i * 14, cx + 120, cy + 24 + i * 22, 4, Pal.Ink);
+                }
+                break;
+            case "bunny":
+                foreach (var sx in new[] { -1f, 1f })
+                {
+                    using var e = P.Oval(cx + sx * 120, 60, 26, 58);
+                    p.Shape(e, Pal.White);
+                    using var i = P.Oval(cx + sx * 120, 64, 12, 40);
+                    p.Shape(i, Pal.Light(Pal.Pink, 0.3f), shade: false, shine: false, ow: 0);
+                }
+                p.RRect(cx - 14, cy + 42, 28, 26, 6, Pal.White, shade: false, shine: false, ow: 4);
+                break;
+            default:
+                foreach (var sx in new[] { -1f, 1f })
+                {
+                    p.Circle(cx + sx * 125, 56, 40, Pal.Choc);
+                    p.Circle(cx + sx * 125, 58, 20, Pal.Light(Pal.Choc, 0.5f), shade: false, shine: false, ow: 0);
+                }
+                using (var snout = P.Oval(cx, cy + 34, 50, 34)) p.Shape(snout, Pal.Light(Pal.Choc, 0.55f), shine: false, ow: 5);
+                break;
+        }
+        p.Face(cx, cy, 200, 1, blink);
+        p.Dot(cx, cy + 14, 9, Pal.Ink);
     }
 
     static void FaceDrop(Pen p, SKColor c)

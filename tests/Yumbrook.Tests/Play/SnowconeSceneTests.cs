@@ -160,11 +160,25 @@ public class SnowconeSceneTests
     }
 
     [Fact]
-    public void VividSnowconePet_ScoopedSnow_SquirtedColours_ThenSticker()
+    public void VividSnowconePet_PickedPet_ScoopedSnow_SquirtedColours_ThenStickerAndEat()
     {
         using var game = Start("Vivid Snowcone Pet", "1_VividSnowconePet");
-        Assert.True(Says("vo_pet_scoop"));
+        Assert.True(Says("vo_pet_pick"));
+        // The cup's faces are the pack's pictures; a pick shows that pet, and a tap on the cup makes it blink.
+        var face = game.Find("PetFace").GetComponent<Image>()!;
+        Assert.NotSame(game.Host.World.Resources.LoadSprite("sprites/vivid_snowcone_pet/pet_cat"), face.Sprite);
+        Assert.False(game.Shown("BtnNext"));
+        game.Tap("PickBunny");
+        Assert.Equal("pet_bunny", face.Sprite!.Name);
+        Assert.NotSame(game.Host.World.Resources.LoadSprite("sprites/vivid_snowcone_pet/pet_bunny"), face.Sprite);
+        game.Tap("vivid_snowcone_pet");
+        Assert.Equal("pet_bunny_blink", face.Sprite!.Name);
+        game.Host.RunFrames(20);
+        Assert.Equal("pet_bunny", face.Sprite!.Name);
 
+        TapNext(game, "2_VividSnowconePet");
+        Assert.True(Says("vo_pet_scoop"));
+        Assert.Equal("pet_bunny", game.Find("PetFace").GetComponent<Image>()!.Sprite!.Name);
         // The scoop fills the cup one heap at a time while it is rubbed over it, and stays where it is let go.
         var drop = game.At("vivid_snowcone_pet") + new Vector2(0, 60);
         DragAlong(game, "Scoop", 8, drop);
@@ -176,8 +190,9 @@ public class SnowconeSceneTests
         Assert.True(game.Shown("Snow3"));
         Assert.Contains("ice_clink", game.Played);
 
-        TapNext(game, "2_VividSnowconePet");
+        TapNext(game, "3_VividSnowconePet");
         Assert.True(Says("vo_pet_syrup"));
+        Assert.Equal("pet_bunny", game.Find("PetFace").GetComponent<Image>()!.Sprite!.Name);
         var snow = game.Find("Snow");
         // Pink by default; a tapped bottle picks the colour of the next squirts, each where the finger is.
         var taps = new[] { new Vector2(-80, 20), new Vector2(60, 40), new Vector2(0, -30) };
