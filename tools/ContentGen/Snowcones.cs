@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace ContentGen;
 
 /// <summary>The snowcone make scenes: shaver, paper cup, pet cup, snow heap, syrup, fins, eyes, boot and bin;
-/// and what the packs bring: Vivid Snowcone's syrup bottles, Vivid Snowcone Pet's pet faces and syrup badges.</summary>
+/// and what the packs bring: Vivid Snowcone's syrup bottles and shaver lamp, Vivid Snowcone Pet's pet faces and syrup badges.</summary>
 public static class Snowcones
 {
     public static readonly (string Name, SKColor Color)[] Syrups = [("red", Pal.Red), ("yellow", Pal.Yellow), ("blue", Pal.Blue)];
@@ -68,6 +68,9 @@ public static class Snowcones
             var col = c;
             S("vivid_snowcone", "syrup_" + n, 256, 384, p => SnowBottle(p, 128, 196, 360, col));
         }
+        // The Vivid Snowcone pack's lamp of the shaver, flashing while it runs.
+        S("vivid_snowcone", "lamp_on", 96, 96, p => { p.Soft(48, 48, 46, Pal.A(Pal.Yellow, 200)); p.Circle(48, 48, 26, Pal.Yellow, shade: false); });
+        S("vivid_snowcone", "lamp_off", 96, 96, p => p.Circle(48, 48, 26, Pal.Light(Pal.Yellow, 0.6f), shade: false, shine: false));
         // The Pet pack's pet faces for the cup, each also with its eyes shut for a blink.
         foreach (var pet in Pets)
         {

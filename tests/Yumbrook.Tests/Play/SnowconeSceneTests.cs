@@ -99,13 +99,18 @@ public class SnowconeSceneTests
         Assert.False(game.Shown("HintCup"));
         Assert.True(game.Shown("HintLever"));
 
-        // Each pull lets snow fall into the cup and springs the lever back up.
+        // Each pull lets snow fall into the cup, flashes the lamp in the pack's pictures and springs the lever back up.
         var leverHome = RecipeRun.Middle(lever);
+        var lamp = game.Find("Lamp");
+        var frames = lamp.GetComponent<TweenSpriteAnim>()!.Frames;
+        Assert.NotSame(game.Host.World.Resources.LoadSprite("sprites/vivid_snowcone/lamp_on"), frames[0].m_sprite);
+        var lampShown = new HashSet<Sprite?>();
         for (int pull = 1; pull <= 3; pull++)
         {
             var p = RecipeRun.Middle(lever);
             game.Host.Down(p); game.Host.Step();
-            for (int i = 1; i <= 8; i++) { game.Host.Move(p + new Vector2(30, -20 * i)); game.Host.Step(); }
+            for (int i = 1; i <= 8; i++) { game.Host.Move(p + new Vector2(30, -20 * i)); game.Host.Step(); lampShown.Add(lamp.GetComponent<Image>()!.Sprite); }
+            for (int i = 0; i < 20; i++) { game.Host.Step(); lampShown.Add(lamp.GetComponent<Image>()!.Sprite); }
             Assert.True(game.Shown("Flakes"));
             // Only down, and no further than its track.
             Assert.Equal(leverHome.X, RecipeRun.Middle(lever).X, 1);
@@ -116,6 +121,8 @@ public class SnowconeSceneTests
             Assert.True(game.Shown("Snow" + pull));
         }
         Assert.Contains("crush_ice", game.Played);
+        Assert.Equal(new HashSet<Sprite?> { frames[0].m_sprite, frames[1].m_sprite }, lampShown);
+        Assert.False(lamp.GetComponent<TweenSpriteAnim>()!.IsPlaying);
 
         TapNext(game, "2_VividSnowcone");
         Assert.True(Says("vo_snowcone_syrup"));
