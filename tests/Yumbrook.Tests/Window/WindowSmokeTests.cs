@@ -11,7 +11,7 @@ public sealed class WindowSmokeTests
     private const int WindowW = 540, WindowH = 960; // the virtual screen 1080x1920 at half size
 
     private static string Here([CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
-    private static string RepoContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
+    internal static string RepoContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
 
     [Fact]
     public void First_scene_runs_in_a_window_and_draws_a_picture()
@@ -97,7 +97,7 @@ public sealed class WindowSmokeTests
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
     }
 
-    private static void AssertColour(RgbaImage img, int x, int y, (byte R, byte G, byte B) want, string what)
+    internal static void AssertColour(RgbaImage img, int x, int y, (byte R, byte G, byte B) want, string what)
     {
         int i = (y * img.Width + x) * 4;
         var got = (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2]);
