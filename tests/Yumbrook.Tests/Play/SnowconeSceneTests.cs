@@ -77,6 +77,29 @@ public class SnowconeSceneTests
         Assert.Empty(run.Host.Errors);
     }
 
+    /// <summary>Each scene also opens on its own (no pack: the built-in pictures stay), and its home button leads back.</summary>
+    [Theory]
+    [InlineData("1_VividSnowcone")]
+    [InlineData("2_VividSnowcone")]
+    [InlineData("1_VividSnowconePet")]
+    [InlineData("2_VividSnowconePet")]
+    [InlineData("3_VividSnowconePet")]
+    [InlineData("1_VividCrazyFishCone")]
+    [InlineData("2_VividCrazyFishCone")]
+    public void EveryScene_StartsCleanly_AndHomeLeadsToTheLobby(string scene)
+    {
+        using var run = new RecipeRun();
+        run.Host.World.Scenes.Load(scene);
+        run.Host.RunFrames(5);
+        Assert.Equal(scene, run.ActiveScene);
+        run.CloseRatePrompt();
+        Assert.NotNull(run.Find("Logic"));
+        Assert.False(run.Shown("BtnNext"));
+        run.Tap("ButtonHome");
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "RecipeLobby", 60));
+        Assert.Empty(run.Host.Errors);
+    }
+
     [Fact]
     public void VividSnowcone_CupUnderTheShaver_ThreePulls_ThreeSyrups_ThenEat()
     {
@@ -112,6 +135,9 @@ public class SnowconeSceneTests
             for (int i = 1; i <= 8; i++) { game.Host.Move(p + new Vector2(30, -20 * i)); game.Host.Step(); lampShown.Add(lamp.GetComponent<Image>()!.Sprite); }
             for (int i = 0; i < 20; i++) { game.Host.Step(); lampShown.Add(lamp.GetComponent<Image>()!.Sprite); }
             Assert.True(game.Shown("Flakes"));
+            var flake = game.Find("ice3").Rect.AnchoredPosition;
+            game.Host.Step();
+            Assert.True(game.Find("ice3").Rect.AnchoredPosition.Y < flake.Y, "the snow does not fall");
             // Only down, and no further than its track.
             Assert.Equal(leverHome.X, RecipeRun.Middle(lever).X, 1);
             Assert.True(RecipeRun.Middle(lever).Y > leverHome.Y - 130);
