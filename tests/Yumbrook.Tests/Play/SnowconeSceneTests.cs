@@ -1,4 +1,5 @@
 using Yumbrook.Game;
+using Yumbrook.Tests.Play.IceCream;
 
 namespace Yumbrook.Tests.Play;
 
@@ -6,19 +7,6 @@ namespace Yumbrook.Tests.Play;
 /// the loopback content server, and the child's finger plays each make scene, then the final scenes to their end.</summary>
 public class SnowconeSceneTests
 {
-    private static RecipeRun Start(string recipe, string firstScene)
-    {
-        var run = new RecipeRun();
-        run.OpenLobby();
-        run.ServePacks();
-        run.StartRecipe(recipe, firstScene);
-        return run;
-    }
-
-    /// <summary>Pack voice lines play under their file names, which only the sound manager knows.</summary>
-    private static bool Says(string line) =>
-        KorEngine.Instance!.GetSystem<AudioSystem>()!.GetManager<SfxManager>()!.IsSoundPlaying(line);
-
     private static Vector2 NozzleOf(RecipeRun run, string bottle) => RecipeRun.Middle(run.Find(bottle).FindChild("Nozzle")!);
 
     /// <summary>The first move past the drag threshold starts the drag and moves nothing.</summary>
@@ -44,12 +32,6 @@ public class SnowconeSceneTests
 
     private static void DragTo(RecipeRun run, string name, Vector2 to) => DragAlong(run, name, 0, to);
 
-    private static void TapNext(RecipeRun run, string scene)
-    {
-        Assert.True(run.Host.RunUntil(() => run.Shown("BtnNext"), 120), "no next button in " + run.ActiveScene);
-        run.Next("BtnNext", scene);
-    }
-
     /// <summary>The make scene is gone and the food, with what was put on it, stands in the final scene's place.</summary>
     private static SceneObject AssertArrived(RecipeRun run, string finalScene, string food, params string[] parts)
     {
@@ -65,16 +47,6 @@ public class SnowconeSceneTests
         }
         Assert.Empty(run.Host.Errors);
         return carried;
-    }
-
-    /// <summary>Bites at a child's pace until the treat is gone and the end buttons show.</summary>
-    private static void EatItAll(RecipeRun run, SceneObject food)
-    {
-        Assert.True(run.Host.RunUntil(() => run.Played.Contains("tap_eat") || Says("tap_eat"), 600));
-        var bite = RecipeRun.Middle(food) + new Vector2(20, 40);
-        for (int i = 0; i < 300 && !run.Shown("EndButtons"); i++) { run.Host.Tap(bite); run.Host.RunFrames(4); }
-        Assert.True(run.Shown("EndButtons"));
-        Assert.Empty(run.Host.Errors);
     }
 
     /// <summary>Each scene also opens on its own (no pack: the built-in pictures stay), and its home button leads back.</summary>
@@ -103,8 +75,8 @@ public class SnowconeSceneTests
     [Fact]
     public void VividSnowcone_CupUnderTheShaver_ThreePulls_ThreeSyrups_ThenEat()
     {
-        using var game = Start("Vivid Snowcone", "1_VividSnowcone");
-        Assert.True(Says("vo_snowcone_cup"));
+        using var game = IceCreamPlay.Start("Vivid Snowcone", "1_VividSnowcone");
+        Assert.True(game.Says("vo_snowcone_cup"));
         var cup = game.Find("vivid_snowcone");
         var lever = game.Find("Lever");
 
@@ -118,7 +90,7 @@ public class SnowconeSceneTests
         game.Host.RunFrames(30);
         Assert.Equal("CupSpot", cup.Parent!.Name);
         Assert.Equal(game.At("CupSpot"), RecipeRun.Middle(cup));
-        Assert.True(Says("vo_snowcone_lever"));
+        Assert.True(game.Says("vo_snowcone_lever"));
         Assert.False(game.Shown("HintCup"));
         Assert.True(game.Shown("HintLever"));
 
@@ -150,8 +122,8 @@ public class SnowconeSceneTests
         Assert.Equal(new HashSet<Sprite?> { frames[0].m_sprite, frames[1].m_sprite }, lampShown);
         Assert.False(lamp.GetComponent<TweenSpriteAnim>()!.IsPlaying);
 
-        TapNext(game, "2_VividSnowcone");
-        Assert.True(Says("vo_snowcone_syrup"));
+        game.NextStep("2_VividSnowcone");
+        Assert.True(game.Says("vo_snowcone_syrup"));
         // The bottles are the pack's own pictures, read from the unpacked download.
         foreach (var colour in new[] { "Red", "Yellow", "Blue" })
         {
@@ -185,18 +157,18 @@ public class SnowconeSceneTests
         var area = game.Find("StickArea").Rect;
         Assert.Equal(area.AnchoredPosition.X + area.RectSize.X / 2 - stick.Rect.RectSize.X / 2, stick.Rect.AnchoredPosition.X, 1);
 
-        TapNext(game, "Eat");
+        game.NextStep("Eat");
         Assert.Equal("eat_bg", RecipeRun.CarryOver.EatBGFile);
         Assert.Equal("vivid_snowcone", RecipeRun.CarryOver.RecipeName);
         var cone = AssertArrived(game, "Eat", "vivid_snowcone", "RedLeft", "YellowMiddle", "BlueRight", "Stick");
-        EatItAll(game, cone);
+        game.EatUp(cone);
     }
 
     [Fact]
     public void VividSnowconePet_PickedPet_ScoopedSnow_SquirtedColours_ThenStickerAndEat()
     {
-        using var game = Start("Vivid Snowcone Pet", "1_VividSnowconePet");
-        Assert.True(Says("vo_pet_pick"));
+        using var game = IceCreamPlay.Start("Vivid Snowcone Pet", "1_VividSnowconePet");
+        Assert.True(game.Says("vo_pet_pick"));
         // The cup's faces are the pack's pictures; a pick shows that pet, and a tap on the cup makes it blink.
         var face = game.Find("PetFace").GetComponent<Image>()!;
         Assert.NotSame(game.Host.World.Resources.LoadSprite("sprites/vivid_snowcone_pet/pet_cat"), face.Sprite);
@@ -209,8 +181,8 @@ public class SnowconeSceneTests
         game.Host.RunFrames(20);
         Assert.Equal("pet_bunny", face.Sprite!.Name);
 
-        TapNext(game, "2_VividSnowconePet");
-        Assert.True(Says("vo_pet_scoop"));
+        game.NextStep("2_VividSnowconePet");
+        Assert.True(game.Says("vo_pet_scoop"));
         Assert.Equal("pet_bunny", game.Find("PetFace").GetComponent<Image>()!.Sprite!.Name);
         // The scoop fills the cup one heap at a time while it is rubbed over it, and stays where it is let go.
         var drop = game.At("vivid_snowcone_pet") + new Vector2(0, 60);
@@ -223,8 +195,8 @@ public class SnowconeSceneTests
         Assert.True(game.Shown("Snow3"));
         Assert.Contains("ice_clink", game.Played);
 
-        TapNext(game, "3_VividSnowconePet");
-        Assert.True(Says("vo_pet_syrup"));
+        game.NextStep("3_VividSnowconePet");
+        Assert.True(game.Says("vo_pet_syrup"));
         Assert.Equal("pet_bunny", game.Find("PetFace").GetComponent<Image>()!.Sprite!.Name);
         var snow = game.Find("Snow");
         // Pink by default; a tapped bottle picks the colour of the next squirts, each where the finger is.
@@ -244,7 +216,7 @@ public class SnowconeSceneTests
         Assert.Equal(RecipeRun.Middle(snow).X + taps[0].X, RecipeRun.Middle(stamps[0]).X, 1);
         Assert.Contains("squeeze", game.Played);
 
-        TapNext(game, "Sticker");
+        game.NextStep("Sticker");
         var pet = AssertArrived(game, "Sticker", "vivid_snowcone_pet", "Syrup");
         Assert.Equal(6, game.Find("Syrup").Children.Count(c => c.ActiveSelf));
         // A sticker dropped on the pet goes with it into "Eat", with the syrup.
@@ -254,14 +226,14 @@ public class SnowconeSceneTests
         game.Host.RunFrames(2);
         AssertArrived(game, "Eat", "vivid_snowcone_pet", "Syrup", "DecorateArea");
         Assert.Same(game.Find("DecorateArea"), sticker.Parent);
-        EatItAll(game, pet);
+        game.EatUp(pet);
     }
 
     [Fact]
     public void VividCrazyFishCone_PoursRemembered_BootBinned_FinsAndEyesOn_ThenEat()
     {
-        using var game = Start("Vivid Crazy Fish Cone", "1_VividCrazyFishCone");
-        Assert.True(Says("vo_fish_syrup"));
+        using var game = IceCreamPlay.Start("Vivid Crazy Fish Cone", "1_VividCrazyFishCone");
+        Assert.True(game.Says("vo_fish_syrup"));
 
         // A bottle stops where its tip first touches a spot, pours its colour there and goes home.
         void Pour(string bottle, string spot)
@@ -279,8 +251,8 @@ public class SnowconeSceneTests
         Pour("BottleYellow", "SpotC");
         Assert.Contains("pour", game.Played);
 
-        TapNext(game, "2_VividCrazyFishCone");
-        Assert.True(Says("vo_fish_parts"));
+        game.NextStep("2_VividCrazyFishCone");
+        Assert.True(game.Says("vo_fish_parts"));
         // The colours poured in the first scene are back.
         Assert.Equal(["BlueSpotA", "YellowSpotC"],
             game.Find("vivid_crazy_fish_cone").Children.Where(c => c.ActiveSelf && c.Name.Contains("Spot") && c.Name.Length > 5).Select(c => c.Name));
@@ -312,8 +284,8 @@ public class SnowconeSceneTests
             Assert.Equal(body + offset, game.At(name));
         }
         Assert.True(game.Host.RunUntil(() => game.Shown("BtnNext"), 60));
-        TapNext(game, "Eat");
+        game.NextStep("Eat");
         var fishCone = AssertArrived(game, "Eat", "vivid_crazy_fish_cone", "Fin1", "Fin2", "Eye1", "Eye2", "BlueSpotA", "YellowSpotC");
-        EatItAll(game, fishCone);
+        game.EatUp(fishCone);
     }
 }
