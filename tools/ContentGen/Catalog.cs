@@ -33,6 +33,7 @@ public static class Catalog
         PlumDrift.Add(l);
         IceCreams.All(l);
         PackTextures.Add(l);
+        Snowcones.Add(l);
         Extras.Add(l);
         return l;
     }
