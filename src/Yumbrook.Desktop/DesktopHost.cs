@@ -18,7 +18,7 @@ internal sealed class DesktopHost
     private readonly DesktopOptions _o;
     private World _world = null!;
     private LocalContentServer? _server;
-    private RaylibRenderer _renderer = null!;
+    private RaylibRenderer? _renderer;
     private ViewFit _fit;
     private int _windowW, _windowH;
     private Vector2 _lastPointer = new(float.NaN);
@@ -31,20 +31,32 @@ internal sealed class DesktopHost
 
     private int Run()
     {
+        NativeHeap.Configure();
+        GameBoot.Warm();
+        // The world, its first scene and its first frame are built while the window opens: none of it needs the
+        // window, only the audio device.
+        IAudioBackend? audio = null;
+        string content = Path.GetFullPath(_o.Content ?? ContentPaths.Find());
+        var firstFrame = Task.Run(() =>
+        {
+            audio = RaylibAudioBackend.Create();
+            SetUpWorld(audio, content);
+            RunWorldFrame(1f / 60f);
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_o.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_o.Width, _o.Height, "Yumbrook");
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("cannot open a window (is there a display?)");
-            return 1;
-        }
-        Raylib.SetTargetFPS(_o.Unpaced ? 0 : 60);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        var audio = RaylibAudioBackend.Create();
         try
         {
-            SetUpWorld(audio);
+            firstFrame.GetAwaiter().GetResult();
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Error("cannot open a window (is there a display?)");
+                return 1;
+            }
+            Raylib.SetTargetFPS(_o.Unpaced ? 0 : 60);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+            _renderer = new RaylibRenderer(content);
             Loop();
             return 0;
         }
@@ -53,23 +65,25 @@ internal sealed class DesktopHost
             _renderer?.Dispose();
             _server?.Dispose();
             (audio as IDisposable)?.Dispose();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
-    private void SetUpWorld(IAudioBackend audio)
+    private void SetUpWorld(IAudioBackend audio, string content)
     {
-        string content = Path.GetFullPath(_o.Content ?? ContentPaths.Find());
         // A desktop has no permission prompts: whatever the game asks for is granted.
         var services = new Services { Audio = audio, PersistentDataPath = _o.DataFolder(), Permissions = new FakePermissions(grantOnRequest: true) };
         services.Quit = () => _quit = true;
         _server = ContentServerHost.Start(content);
         if (_server != null) services.ContentServerUrl = _server.BaseUrl;
-        // Captures run inside the frame: the current picture is drawn once more offscreen at the virtual size.
-        services.CaptureScreen = w => _renderer.Capture(_world.DrawList, _world.Services.Font.LineHeight, _fit.Screen);
+        // Captures run inside the frame: the current picture is drawn once more offscreen at the virtual size
+        // (in software while the window is still opening).
+        services.CaptureScreen = w => _renderer?.Capture(_world.DrawList, _world.Services.Font.LineHeight, _fit.Screen)
+            ?? SoftwareRasterizer.Render(_world.DrawList, (int)_fit.Screen.X, (int)_fit.Screen.Y, Yumbrook.Platform.Color.Black);
 
-        _windowW = Raylib.GetScreenWidth();
-        _windowH = Raylib.GetScreenHeight();
+        // The size asked for; the loop follows the window if it came out otherwise.
+        _windowW = _o.Width;
+        _windowH = _o.Height;
         var screen = ViewFit.ScreenFor(_windowW, _windowH);
         var options = new WorldOptions { ScreenSize = screen, ContentRoot = content, Services = services };
         try { _world = new World(options); }
@@ -83,7 +97,6 @@ internal sealed class DesktopHost
         }
         _world.Resources.Content.Strict = false;
         _fit = new ViewFit(screen, _windowW, _windowH);
-        _renderer = new RaylibRenderer(content);
 
         if (_o.Scene != null && IsSceneFile(_o.Scene))
         {
@@ -105,10 +118,10 @@ internal sealed class DesktopHost
             FollowWindowSize();
             FollowFocus();
             ReadInput();
-            float dt = _o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime());
-            try { _world.Frame(dt); } catch (Exception e) { Failed(e); }
+            // The first frame was run while the window opened.
+            if (frames > 0) RunWorldFrame(_o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime()));
             Raylib.BeginDrawing();
-            try { _renderer.Draw(_world.DrawList, _world.Services.Font.LineHeight, in _fit); } catch (Exception e) { Failed(e); }
+            try { _renderer!.Draw(_world.DrawList, _world.Services.Font.LineHeight, in _fit); } catch (Exception e) { Failed(e); }
             frames++;
             bool last = _o.Frames > 0 && frames >= _o.Frames;
             if (last && _o.Screenshot != null && RaylibRenderer.SaveWindow(_o.Screenshot))
@@ -116,6 +129,11 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             if (last) break;
         }
+    }
+
+    private void RunWorldFrame(float dt)
+    {
+        try { _world.Frame(dt); } catch (Exception e) { Failed(e); }
     }
 
     /// <summary>The game hears when the window loses focus or is minimised, and when it comes back.</summary>
