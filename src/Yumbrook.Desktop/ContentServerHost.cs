@@ -6,7 +6,7 @@ namespace Yumbrook.Desktop;
 /// <summary>Starts the loopback server for content/webroot, the stand-in for the pack and promotion servers.</summary>
 public static class ContentServerHost
 {
-    /// <summary>The port the game's designer addresses name.</summary>
+    /// <summary>The port of the designers' addresses (Services.DesignedContentServerUrl).</summary>
     public const int DefaultPort = 47800;
     public const string WebRootFolder = "webroot";
 
@@ -20,7 +20,7 @@ public static class ContentServerHost
         catch (SocketException e)
         {
             server = new LocalContentServer(root, 0);
-            // Addresses written for the fixed port will not reach this one.
+            // The game moves requests for the designed address to this one (Services.ContentAddress).
             Log.Warning($"content server: port {port} is not free ({e.SocketErrorCode}); serving on {server.Port} instead");
         }
         Log.Info($"content server: {server.BaseUrl}/ serves {root}");

@@ -73,6 +73,9 @@ internal sealed class DesktopHost
     {
         // A desktop has no permission prompts: whatever the game asks for is granted.
         var services = new Services { Audio = audio, PersistentDataPath = _o.DataFolder(), Permissions = new FakePermissions(grantOnRequest: true) };
+        services.UrlOpener = _o.NoLinks ? new LoggingUrlOpener() : new DesktopUrlOpener();
+        if (_o.Ads) services.AdsOn = true;
+        if (_o.Fps) services.OverlaysOn = true;
         services.Quit = () => _quit = true;
         _server = ContentServerHost.Start(content);
         if (_server != null) services.ContentServerUrl = _server.BaseUrl;

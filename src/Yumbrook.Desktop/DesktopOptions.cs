@@ -15,12 +15,19 @@ public sealed class DesktopOptions
     public string? Content;
     public string? Data;
     public bool FixedStep;
+    /// <summary>The ads flavour: stand-in networks, consent form, interstitials, rewarded continue, banner, cross-promotion.</summary>
+    public bool Ads;
+    /// <summary>The frame-rate overlay, and the download-information overlay during pack downloads.</summary>
+    public bool Fps;
+    /// <summary>Links are logged instead of opened in the browser.</summary>
+    public bool NoLinks;
     /// <summary>No frame cap and no vertical sync, to measure what a frame costs.</summary>
     public bool Unpaced;
 
     public const string Usage =
         "usage: Yumbrook.Desktop [--width W] [--height H] [--frames N] [--screenshot FILE.png]\n" +
-        "                        [--scene NAME|FILE.scene.json] [--content DIR] [--data DIR] [--fixed-step] [--unpaced]\n" +
+        "                        [--scene NAME|FILE.scene.json] [--content DIR] [--data DIR] [--fixed-step]\n" +
+        "                        [--ads] [--fps] [--no-links] [--unpaced]\n" +
         "  --width, --height  window size in pixels (default 540x960)\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot FILE  after the last frame save the window as PNG, then exit (alone: after 1 frame)\n" +
@@ -28,6 +35,9 @@ public sealed class DesktopOptions
         "  --content DIR      content folder (default: found beside the app or above the working folder)\n" +
         "  --data DIR         persistent data folder (default: $YUMBROOK_DATA, else the user's local data folder)\n" +
         "  --fixed-step       pass exactly 1/60 s per frame, for reproducible runs\n" +
+        "  --ads              the ads flavour with the stand-in ad networks (also YUMBROOK_ADS=1)\n" +
+        "  --fps              show the frame-rate and download-information overlays\n" +
+        "  --no-links         log links instead of opening them in the browser\n" +
         "  --unpaced          draw frames as fast as they come (no 60 fps cap, no vsync), for measuring";
 
     /// <summary>Null and an error text when the arguments are not understood.</summary>
@@ -39,6 +49,9 @@ public sealed class DesktopOptions
         {
             string a = args[i];
             if (a == "--fixed-step") { o.FixedStep = true; continue; }
+            if (a == "--ads") { o.Ads = true; continue; }
+            if (a == "--fps") { o.Fps = true; continue; }
+            if (a == "--no-links") { o.NoLinks = true; continue; }
             if (a == "--unpaced") { o.Unpaced = true; continue; }
             if (a is not ("--width" or "--height" or "--frames" or "--screenshot" or "--scene" or "--content" or "--data"))
             {
@@ -59,6 +72,7 @@ public sealed class DesktopOptions
             }
         }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;
+        if (Environment.GetEnvironmentVariable("YUMBROOK_ADS") is "1" or "on" or "true") o.Ads = true;
         return o;
     }
 

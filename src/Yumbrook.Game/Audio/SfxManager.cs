@@ -14,6 +14,8 @@ public sealed class SfxManager : Component, IAudioManager
 
     private readonly OrderedDictionary<string, AudioClip> m_audioClips = new(StringComparer.Ordinal);
     private List<string> m_additionalClips = new();
+    // Built-in clips a pack replaced ("done"), given back when the pack's clips go.
+    private readonly Dictionary<string, AudioClip> m_replacedBuiltIns = new(StringComparer.Ordinal);
     private float m_volume = 1f;
     private float m_BGMVolume = 1f;
     private string m_menuBGM = "";
@@ -137,6 +139,8 @@ public sealed class SfxManager : Component, IAudioManager
     {
         foreach (var name in m_additionalClips) m_audioClips.Remove(name);
         m_additionalClips.Clear();
+        foreach (var (name, clip) in m_replacedBuiltIns) m_audioClips.TryAdd(name, clip);
+        m_replacedBuiltIns.Clear();
     }
 
     /// <summary>A listing of the clips added from persistent storage, for a debug display.</summary>
@@ -156,6 +160,8 @@ public sealed class SfxManager : Component, IAudioManager
             if (name == "done" && m_audioClips.ContainsKey("done"))
             {
                 // "done" is always loaded again.
+                if (!m_additionalClips.Contains("done") && m_audioClips.TryGetValue("done", out var builtIn))
+                    m_replacedBuiltIns.TryAdd("done", builtIn);
                 m_audioClips.Remove("done");
                 m_additionalClips.Remove("done");
             }

@@ -82,8 +82,12 @@ public sealed class KorEngine : Component
         return null;
     }
 
-    /// <summary>Hands a link to the OS; only absolute http and https links get through.</summary>
-    public static void OpenURL(string url) => World.Current.Services.UrlOpener.Open(url);
+    /// <summary>Hands a link to the OS. The one guard for links: only absolute http and https get through, since
+    /// links also come from downloaded documents; anything else is logged and dropped.</summary>
+    public static void OpenURL(string url)
+    {
+        if (UrlGuard.Check(url, out var safe)) World.Current.Services.UrlOpener.Open(safe!);
+    }
 
     public void AddGlobalObserver(IObserver observer) => m_globalMessenger.AddObserver(observer);
     public void RemoveGlobalObserver(IObserver observer) => m_globalMessenger.RemoveObserver(observer);

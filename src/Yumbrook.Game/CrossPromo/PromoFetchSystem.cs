@@ -109,6 +109,8 @@ public abstract class PromoFetchSystem : Component
             Log.Info(Line("load json  success"));
             if (!persister.SetDownloadedData(request.Text))
             {
+                // A document cut short is a failed download, not a rejected one: the next scene change retries.
+                if (JsonDataSerializer.IsCutShort(request.Text)) Fail("document cut short", WebResult.DataProcessingError);
                 ended = true;
                 yield break;
             }
@@ -138,6 +140,12 @@ public abstract class PromoFetchSystem : Component
         {
             var icon = iconData[i];
             if (!m_isDifferentVersion && !persister.IsInStoredData(storedIconData, icon, isUsingOrder ? i : -1)) m_isDifferentVersion = true;
+            // Downloaded addresses: a file: address would read local files (or hang on a FIFO) and show them as icons.
+            if (!UrlGuard.IsWebAddress(icon.img))
+            {
+                Fail("not a web address: '" + icon.img + "'", WebResult.DataProcessingError, picture: true);
+                break;
+            }
             var fileName = CrossPromoUtils.GetFileName(icon.img);
             // A downloaded name must stay a bare file name inside the cache folder.
             var path = CrossPromoUtils.CachePath(FolderName, fileName);

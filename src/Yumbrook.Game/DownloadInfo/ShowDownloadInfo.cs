@@ -23,6 +23,7 @@ public sealed class ShowDownloadInfo : Component, ISystem
 
     public void StartSystem(KorEngine gameEngine)
     {
+        m_active = World.Services.OverlaysOn ?? m_active;
         if (!m_active) SceneObject.SetActive(false);
     }
 

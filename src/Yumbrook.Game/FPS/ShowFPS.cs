@@ -20,6 +20,7 @@ public sealed class ShowFPS : Component, ISystem
 
     public void StartSystem(KorEngine gameEngine)
     {
+        m_active = World.Services.OverlaysOn ?? m_active;
         if (m_active) StartRoutine(Measure());
         else SceneObject.SetActive(false);
     }

@@ -72,7 +72,8 @@ public sealed class RateGameManager : Component, ISystem
     /// <summary>One more counted scene change, in memory.</summary>
     public void AddCount()
     {
-        if (m_persister != null) m_persister.RateGameCount++;
+        // Saturates: a wrapped counter would go negative and the prompt never come again.
+        if (m_persister != null && m_persister.RateGameCount < int.MaxValue) m_persister.RateGameCount++;
     }
 
     public bool IsExceedCounter() => m_persister != null && m_persister.RateGameCount >= m_showCounter;

@@ -15,6 +15,8 @@ public sealed class JsonDataSerializer : IDataSerializer
 {
     /// <summary>Deeper documents are rejected rather than risking the stack.</summary>
     public const int MaxDepth = 64;
+    /// <summary>Save files are small records; a larger file is kept aside unread rather than filling memory.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     private static readonly JsonSerializerOptions Options = BuildOptions();
 
@@ -32,9 +34,17 @@ public sealed class JsonDataSerializer : IDataSerializer
     public T? Load<T>(string path) where T : class, new()
     {
         if (!File.Exists(path)) return null;
+        long size;
+        try { size = new FileInfo(path).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { size = 0; }
+        if (size > MaxFileBytes) { KeepAside(path, string.Create(CultureInfo.InvariantCulture, $"it holds {size} bytes, more than {MaxFileBytes}")); return null; }
         var text = Files.ReadAllTextOrNull(path);
         if (text == null) { KeepAside(path, "it cannot be read"); return null; }
-        if (string.IsNullOrWhiteSpace(text)) return null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Log.Warning($"save file {Path.GetFileName(path)} is empty; its defaults are written");
+            return null;
+        }
         try { return FromJson<T>(text); }
         catch (ArgumentException e) { KeepAside(path, e.Message); return null; }
     }
@@ -74,6 +84,21 @@ public sealed class JsonDataSerializer : IDataSerializer
 
     private static string ToJsonText(object data, Type t) => JsonSerializer.Serialize(data, t, Options);
     private static object? FromJsonText(string json, Type t) => JsonSerializer.Deserialize(json, t, Options);
+
+    /// <summary>True when the text stops before its JSON value is complete, as a download cut short does; false for a
+    /// whole value and for text that is malformed before its end.</summary>
+    public static bool IsCutShort(string json)
+    {
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json ?? ""), isFinalBlock: false, state: default);
+        try
+        {
+            while (reader.Read())
+                if (reader.CurrentDepth == 0 && reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.StartArray or JsonTokenType.PropertyName))
+                    return false;
+        }
+        catch (JsonException) { return false; }
+        return true;
+    }
 
     private static void KeepAside(string path, string reason)
     {

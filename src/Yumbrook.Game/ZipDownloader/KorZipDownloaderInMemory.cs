@@ -72,6 +72,8 @@ public sealed class KorZipDownloaderInMemory : ZipDownloader
             Log.Warning("ZipDownloader ************* cannot unpack: " + e.Message);
             return new ZipResult(false, e.Message, extracted, skipped);
         }
+        // Nothing usable unpacked: the pack is not there, whatever the archive said.
+        if (extracted == 0) return new ZipResult(false, "the archive holds no file that can be unpacked", 0, skipped);
         Log.Info("ZipDownloader ************** extract zip done! time = " + Seconds(SecondsSinceStart));
         return new ZipResult(true, null, extracted, skipped);
     }

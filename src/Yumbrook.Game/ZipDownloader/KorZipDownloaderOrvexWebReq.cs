@@ -46,21 +46,17 @@ public sealed class KorZipDownloaderOrvexWebReq : ZipDownloader
     protected override ZipResult OnExtract(string zipPath)
     {
         Log.Info("ZipDownloader *************  try to extract zip..." + m_zipName);
-        var result = ReplaceOldFolders() ?? ExtractArchive(zipPath);
+        Log.Info(zipPath + " 00 " + ExtractPath);
+        // The old folders go only once the new archive unpacked whole: two recipes share one pack.
+        var result = ZipSafe.ExtractAllOrNothing(zipPath, ExtractPath, ReplaceOldFolders);
         Log.Info("************** Delete file : " + zipPath);
         TryDeleteFile(zipPath);
         if (result.Ok) Log.Info("ZipDownloader ************** extract zip done! time = " + Seconds(SecondsSinceStart));
         return result;
     }
 
-    private ZipResult ExtractArchive(string zipPath)
-    {
-        Log.Info(zipPath + " 00 " + ExtractPath);
-        return ZipSafe.ExtractAll(zipPath, ExtractPath);
-    }
-
-    /// <summary>Deletes the folders named like the zip name and like it without ".zip"; a failure, when one stays.</summary>
-    private ZipResult? ReplaceOldFolders()
+    /// <summary>Deletes the folders named like the zip name and like it without ".zip"; the error, when one stays.</summary>
+    private string? ReplaceOldFolders()
     {
         var fileName = Path.GetFileName(m_zipName);
         var bare = fileName.EndsWith(".zip", StringComparison.Ordinal) ? fileName[..^4] : fileName;
@@ -68,7 +64,7 @@ public sealed class KorZipDownloaderOrvexWebReq : ZipDownloader
         {
             // Only bare names inside the pack folder: never the pack folder itself.
             var dir = SafePath.JoinBareName(ExtractPath, name);
-            if (dir != null && !Files.TryDeleteDirectory(dir)) return new ZipResult(false, "cannot delete old folder " + dir, 0, 0);
+            if (dir != null && !Files.TryDeleteDirectory(dir)) return "cannot delete old folder " + dir;
         }
         return null;
     }

@@ -55,9 +55,8 @@ public sealed class KorZipDownloaderWebClient : ZipDownloader
     {
         Log.Info("ZipDownloader *************  try to extract zip...");
         var dir = SafePath.JoinBareName(ExtractPath, m_zipName);
-        var result = dir != null && !Files.TryDeleteDirectory(dir)
-            ? new ZipResult(false, "cannot delete old folder " + dir, 0, 0)
-            : ZipSafe.ExtractAll(zipPath, ExtractPath);
+        var result = ZipSafe.ExtractAllOrNothing(zipPath, ExtractPath,
+            () => dir != null && !Files.TryDeleteDirectory(dir) ? "cannot delete old folder " + dir : null);
         TryDeleteFile(zipPath);
         if (result.Ok) Log.Info("ZipDownloader ************** extract zip done! time = " + Seconds(SecondsSinceStart));
         return result;

@@ -7,8 +7,15 @@ public sealed class Services
     public string PersistentDataPath = Path.Combine(Path.GetTempPath(), "yumbrook-data");
     /// <summary>The folder the app runs from.</summary>
     public string AppDataPath = AppContext.BaseDirectory;
-    /// <summary>Base address of the local content server (recipe packs, promotion documents), without a trailing slash.</summary>
-    public string ContentServerUrl = "http://127.0.0.1:47800";
+    /// <summary>The content server's address as the designers write it in content and documents.</summary>
+    public const string DesignedContentServerUrl = "http://127.0.0.1:47800";
+    /// <summary>Base address of the content server the host really started (recipe packs, promotion documents),
+    /// without a trailing slash. Requests to the designed address go here.</summary>
+    public string ContentServerUrl = DesignedContentServerUrl;
+    /// <summary>The build flavour's ads switch; null keeps the designers' setting.</summary>
+    public bool? AdsOn;
+    /// <summary>Shows the frame-rate and download-information overlays; null keeps the designers' setting.</summary>
+    public bool? OverlaysOn;
     public IAudioBackend Audio = new SilentAudioBackend();
     public IUrlOpener UrlOpener = new LoggingUrlOpener();
     public IFontMetrics Font = new FixedFontMetrics();
@@ -25,6 +32,16 @@ public sealed class Services
 
     /// <summary>True when the app goes to the background (focus lost, minimised), false when it comes back.</summary>
     public event Action<bool>? AppPaused;
+
+    /// <summary>The address to request: one on the designed content server is moved to the running server, which may
+    /// have had to take another port.</summary>
+    public string ContentAddress(string url)
+    {
+        if (url == null || ContentServerUrl == DesignedContentServerUrl) return url!;
+        if (url.StartsWith(DesignedContentServerUrl + "/", StringComparison.OrdinalIgnoreCase) || url.Equals(DesignedContentServerUrl, StringComparison.OrdinalIgnoreCase))
+            return ContentServerUrl + url[DesignedContentServerUrl.Length..];
+        return url;
+    }
 
     /// <summary>Hosts call this on focus loss or minimise and on return.</summary>
     public void RaiseAppPaused(bool paused) => AppPaused?.Invoke(paused);
@@ -45,19 +62,18 @@ public sealed class FixedFontMetrics : IFontMetrics
     public float LineHeight => 1.2f;
 }
 
-/// <summary>Opens links in the OS. Implementations accept only absolute http and https links.</summary>
+/// <summary>Opens links in the OS. Links reach it only through the game's guard (absolute http and https).</summary>
 public interface IUrlOpener
 {
     void Open(string url);
 }
 
-/// <summary>Logs the link and opens nothing: the default, so no run can launch programs by surprise.</summary>
+/// <summary>Logs and records each link and opens nothing: the default, so no headless run launches programs.</summary>
 public sealed class LoggingUrlOpener : IUrlOpener
 {
     public readonly List<string> Opened = new();
     public void Open(string url)
     {
-        if (!UrlGuard.Check(url, out _)) return;
         Opened.Add(url);
         Log.Info("open url: " + url);
     }

@@ -6,7 +6,8 @@ namespace Yumbrook.Platform;
 public sealed class ZipLimits
 {
     public int MaxEntries { get; init; } = 10_000;
-    public long MaxTotalBytes { get; init; } = 512L * 1024 * 1024;
+    /// <summary>Recipe packs are a few hundred KB; the in-memory paths hold an archive and its entries at once.</summary>
+    public long MaxTotalBytes { get; init; } = 32L * 1024 * 1024;
     public static readonly ZipLimits Default = new();
 }
 
@@ -28,6 +29,33 @@ public static class ZipSafe
             return Extract(fs, destDir, limits ?? ZipLimits.Default);
         }
         catch (Exception e) { return Failed(zipPath, e); }
+    }
+
+    /// <summary>Unpacks into a staging folder inside destDir and, only once the whole archive unpacked with at least one
+    /// file, runs clearOld (an error text stops it) and moves what was unpacked into destDir, replacing what is there.
+    /// A corrupt or useless archive thus leaves the working copy alone.</summary>
+    public static ZipResult ExtractAllOrNothing(string zipPath, string destDir, Func<string?>? clearOld = null, ZipLimits? limits = null)
+    {
+        var root = Path.GetFullPath(destDir);
+        var staging = Path.Combine(root, ".unpacking-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = ExtractAll(zipPath, staging, limits);
+            if (!result.Ok) return result;
+            if (result.Extracted == 0) return new ZipResult(false, "the archive holds no file that can be unpacked", 0, result.Skipped);
+            if (clearOld?.Invoke() is { } error) return new ZipResult(false, error, 0, result.Skipped);
+            foreach (var entry in Directory.GetFileSystemEntries(staging)) MoveInto(entry, Path.Combine(root, Path.GetFileName(entry)));
+            return result;
+        }
+        catch (Exception e) { return Failed(zipPath, e); }
+        finally { Files.TryDeleteDirectory(staging); }
+    }
+
+    private static void MoveInto(string from, string to)
+    {
+        if (File.Exists(from)) { File.Move(from, to, overwrite: true); return; }
+        if (!Directory.Exists(to)) { Directory.Move(from, to); return; }
+        foreach (var child in Directory.GetFileSystemEntries(from)) MoveInto(child, Path.Combine(to, Path.GetFileName(child)));
     }
 
     public static ZipResult ExtractAll(byte[] zip, string destDir, ZipLimits? limits = null)

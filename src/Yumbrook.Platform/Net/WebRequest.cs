@@ -45,8 +45,8 @@ public sealed class WebRequest : IAsyncOp, IDisposable
 
     private WebRequest(string url, TimeSpan? timeout, bool texture)
     {
-        Url = url;
         _world = World.CurrentOrNull;
+        Url = _world?.Services.ContentAddress(url) ?? url;
         _cts = new CancellationTokenSource(timeout ?? DefaultTimeout);
         Task.Run(() => RunAsync(texture));
     }
@@ -108,6 +108,7 @@ public sealed class WebRequest : IAsyncOp, IDisposable
     public static void DownloadFile(string url, string destPath, Action<Exception?> onDone)
     {
         var world = World.CurrentOrNull;
+        if (world != null) url = world.Services.ContentAddress(url);
         Task.Run(async () =>
         {
             Exception? error = null;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Yumbrook.Platform;
 
-/// <summary>The one gate for links handed to the OS: only absolute http and https pass. Links come from downloaded
+/// <summary>The gate for links handed to the OS: only absolute http and https pass. Links come from downloaded
 /// documents, and a desktop opener would also run local files and custom schemes.</summary>
 public static class UrlGuard
 {
@@ -16,9 +16,7 @@ public static class UrlGuard
             Log.Info("empty link skipped");
             return false;
         }
-        if (Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
-            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            && uri.Host.Length > 0)
+        if (IsWebAddress(url.Trim(), out var uri))
         {
             safe = uri.AbsoluteUri;
             return true;
@@ -26,29 +24,44 @@ public static class UrlGuard
         Log.Warning("link refused, only http and https open: " + url);
         return false;
     }
+
+    /// <summary>An absolute http or https address with a host.</summary>
+    public static bool IsWebAddress(string? url) => IsWebAddress(url, out _);
+
+    private static bool IsWebAddress(string? url, out Uri uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri!)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
 }
 
-/// <summary>The desktop opener: logs every guarded link and starts the desktop's opener for it only when Launch is set.</summary>
+/// <summary>Opens links in the user's browser through the desktop's opener.</summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
-    /// <summary>Off by default, so no run starts programs by surprise.</summary>
-    public bool Launch { get; set; }
-
     public void Open(string url)
     {
-        if (!UrlGuard.Check(url, out var safe)) return;
-        Log.Info("open url: " + safe);
-        if (!Launch) return;
+        // Links reach here through the guard; a process is never started for anything else.
+        if (!UrlGuard.IsWebAddress(url))
+        {
+            Log.Warning("link refused, only http and https open: " + url);
+            return;
+        }
+        Log.Info("open url: " + url);
         try
         {
-            // An argument list and no shell: the link is one argument, never parsed as a command.
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            psi.ArgumentList.Add(safe!);
-            using var p = Process.Start(psi);
+            using var p = Process.Start(StartInfo(url));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Warning($"cannot open {safe}: {e.Message}");
+            Log.Warning($"cannot open {url}: {e.Message}");
         }
+    }
+
+    /// <summary>The platform's opener with the link as its one argument: no shell ever parses it.</summary>
+    public static ProcessStartInfo StartInfo(string url)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+        psi.ArgumentList.Add(url);
+        return psi;
     }
 }

@@ -125,7 +125,8 @@ public sealed class SceneManager
         }
     }
 
-    private bool CanLoad(string name) => _defined.ContainsKey(name) || _world.Resources.Content.HasScene(name);
+    /// <summary>Whether a load of this name would find a scene (defined by code or a content file).</summary>
+    public bool CanLoad(string name) => _defined.ContainsKey(name) || _world.Resources.Content.HasScene(name);
 
     private void Unload(Scene s)
     {

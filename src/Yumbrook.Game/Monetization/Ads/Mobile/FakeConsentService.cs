@@ -79,9 +79,11 @@ public sealed class FakeConsentService : IConsentService
                 return;
             }
             FormShowing = true;
+            _pump.World.Services.PointerBlockers.Add(this);
             _pump.Schedule(_settings.m_formFrames, () =>
             {
                 FormShowing = false;
+                _pump.World.Services.PointerBlockers.Remove(this);
                 _answered = true;
                 _canRequestAds = _settings.m_formAnswer == FakeConsentAnswer.Accept;
                 _pump.Answer(() => onDone(null));

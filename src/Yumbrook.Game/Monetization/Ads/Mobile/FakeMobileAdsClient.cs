@@ -142,10 +142,15 @@ public sealed class FakeMobileAdsClient : IMobileAdsClient
     {
         if (Showing != null) return false;
         Showing = label;
+        _pump.World.Services.PointerBlockers.Add(this);
         return true;
     }
 
-    internal void EndShow() => Showing = null;
+    internal void EndShow()
+    {
+        Showing = null;
+        _pump.World.Services.PointerBlockers.Remove(this);
+    }
 
     private FakeMobileAdUnitScript? Script(string unitId) => _settings.m_units.Find(u => u.m_unitId == unitId);
 

@@ -106,16 +106,25 @@ public static class MobileAds
 {
     private static readonly WorldStatic<IMobileAdsClient> s_client = new();
     private static readonly WorldStatic<IConsentService> s_consent = new();
+    private static readonly WorldStatic<FakeMobileAdsSettings> s_clientSettings = new();
+    private static readonly WorldStatic<FakeConsentSettings> s_consentSettings = new();
 
     public static IMobileAdsClient Client
     {
-        get => s_client.Value ??= new FakeMobileAdsClient(World.Current, new FakeMobileAdsSettings());
+        get => s_client.Value ??= new FakeMobileAdsClient(World.Current, s_clientSettings.Value ?? new FakeMobileAdsSettings());
         set => s_client.Value = value;
     }
 
     public static IConsentService Consent
     {
-        get => s_consent.Value ??= new FakeConsentService(World.Current, new FakeConsentSettings());
+        get => s_consent.Value ??= new FakeConsentService(World.Current, s_consentSettings.Value ?? new FakeConsentSettings());
         set => s_consent.Value = value;
+    }
+
+    /// <summary>The settings the stand-ins are made with when first used (unless a host or test installed its own).</summary>
+    public static void UseStandIns(FakeMobileAdsSettings client, FakeConsentSettings consent)
+    {
+        s_clientSettings.Value = client;
+        s_consentSettings.Value = consent;
     }
 }

@@ -42,10 +42,14 @@ public interface IOrvexAdsClient
 public static class OrvexAds
 {
     private static readonly WorldStatic<IOrvexAdsClient> s_client = new();
+    private static readonly WorldStatic<FakeOrvexAdsSettings> s_settings = new();
 
     public static IOrvexAdsClient Client
     {
-        get => s_client.Value ??= new FakeOrvexAdsClient(World.Current, new FakeOrvexAdsSettings());
+        get => s_client.Value ??= new FakeOrvexAdsClient(World.Current, s_settings.Value ?? new FakeOrvexAdsSettings());
         set => s_client.Value = value;
     }
+
+    /// <summary>The settings the stand-in is made with when first used (unless a host or test installed its own).</summary>
+    public static void UseStandIn(FakeOrvexAdsSettings settings) => s_settings.Value = settings;
 }
