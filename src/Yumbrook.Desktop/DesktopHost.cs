@@ -19,6 +19,7 @@ internal sealed class DesktopHost
     private World _world = null!;
     private LocalContentServer? _server;
     private RaylibRenderer? _renderer;
+    private bool _windowOpen;
     private ViewFit _fit;
     private int _windowW, _windowH;
     private Vector2 _lastPointer = new(float.NaN);
@@ -35,13 +36,15 @@ internal sealed class DesktopHost
         GameBoot.Warm();
         // The world, its first scene and its first frame are built while the window opens: none of it needs the
         // window, only the audio device.
-        IAudioBackend? audio = null;
         string content = Path.GetFullPath(_o.Content ?? ContentPaths.Find());
+        var audio = new OpeningAudioBackend(Task.Run(RaylibAudioBackend.Create));
+        var server = Task.Run(() => ContentServerHost.Start(content));
+        _renderer = new RaylibRenderer(content);
         var firstFrame = Task.Run(() =>
         {
-            audio = RaylibAudioBackend.Create();
-            SetUpWorld(audio, content);
+            SetUpWorld(audio, content, server);
             RunWorldFrame(1f / 60f);
+            _renderer.StartDecoding(_world.DrawList, _fit.Scale);
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_o.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -56,7 +59,7 @@ internal sealed class DesktopHost
             }
             Raylib.SetTargetFPS(_o.Unpaced ? 0 : 60);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-            _renderer = new RaylibRenderer(content);
+            _windowOpen = true;
             Loop();
             return 0;
         }
@@ -64,12 +67,12 @@ internal sealed class DesktopHost
         {
             _renderer?.Dispose();
             _server?.Dispose();
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
-    private void SetUpWorld(IAudioBackend audio, string content)
+    private void SetUpWorld(IAudioBackend audio, string content, Task<LocalContentServer?> server)
     {
         // A desktop has no permission prompts: whatever the game asks for is granted.
         var services = new Services { Audio = audio, PersistentDataPath = _o.DataFolder(), Permissions = new FakePermissions(grantOnRequest: true) };
@@ -77,12 +80,11 @@ internal sealed class DesktopHost
         if (_o.Ads) services.AdsOn = true;
         if (_o.Fps) services.OverlaysOn = true;
         services.Quit = () => _quit = true;
-        _server = ContentServerHost.Start(content);
-        if (_server != null) services.ContentServerUrl = _server.BaseUrl;
         // Captures run inside the frame: the current picture is drawn once more offscreen at the virtual size
         // (in software while the window is still opening).
-        services.CaptureScreen = w => _renderer?.Capture(_world.DrawList, _world.Services.Font.LineHeight, _fit.Screen)
-            ?? SoftwareRasterizer.Render(_world.DrawList, (int)_fit.Screen.X, (int)_fit.Screen.Y, Yumbrook.Platform.Color.Black);
+        services.CaptureScreen = w => _windowOpen
+            ? _renderer!.Capture(_world.DrawList, _world.Services.Font.LineHeight, _fit.Screen)
+            : SoftwareRasterizer.Render(_world.DrawList, (int)_fit.Screen.X, (int)_fit.Screen.Y, Yumbrook.Platform.Color.Black);
 
         // The size asked for; the loop follows the window if it came out otherwise.
         _windowW = _o.Width;
@@ -100,6 +102,9 @@ internal sealed class DesktopHost
         }
         _world.Resources.Content.Strict = false;
         _fit = new ViewFit(screen, _windowW, _windowH);
+        // The server started beside the world; the game asks for its address only once it plays.
+        _server = server.Result;
+        if (_server != null) services.ContentServerUrl = _server.BaseUrl;
 
         if (_o.Scene != null && IsSceneFile(_o.Scene))
         {

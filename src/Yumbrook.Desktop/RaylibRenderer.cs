@@ -148,14 +148,24 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public static bool SaveWindow(string file)
     {
         var full = Path.GetFullPath(file);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var img = Raylib.LoadImageFromScreen();
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(img, full);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var shot = new RgbaImage(img.Width, img.Height);
+        new ReadOnlySpan<byte>(img.Data, shot.Pixels.Length).CopyTo(shot.Pixels);
         Raylib.UnloadImage(img);
-        if (!ok) Log.Error($"cannot save screenshot {full}");
-        return ok;
+        for (int i = 3; i < shot.Pixels.Length; i += 4) shot.Pixels[i] = 255; // what the window shows is opaque
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Files.WriteAllBytesAtomic(full, ImageCodec.EncodePng(shot));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot save screenshot {full}: {e.Message}");
+            return false;
+        }
     }
 
     // ---- clip ----
@@ -274,6 +284,33 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// and uploads each as it arrives, so a scene's first frame costs about its slowest picture.</summary>
     private void Prefetch(ReadOnlySpan<DrawItem> items)
     {
+        StartDecoding(items);
+        if (_waits.Count == 0) return;
+        while (_waits.Count > 0)
+        {
+            int done = _waits.FindIndex(w => w.Decode.IsCompleted);
+            if (done < 0)
+            {
+                Task.WaitAny(_waits.Select(w => (Task)w.Decode).ToArray());
+                continue;
+            }
+            var t = _waits[done].Texture;
+            _waits.RemoveAt(done);
+            Upload(t, out _);
+        }
+        NativeHeap.Trim();
+    }
+
+    /// <summary>Starts decoding the pictures of a list for a window of this scale, without waiting. The host may
+    /// call it from another thread before the window is open, as long as nothing else uses the renderer meanwhile.</summary>
+    public void StartDecoding(DrawList list, float scale)
+    {
+        SetReduction(scale);
+        StartDecoding(list.Items);
+    }
+
+    private void StartDecoding(ReadOnlySpan<DrawItem> items)
+    {
         if (_reduce < 0) _reduce = 0;
         for (int i = 0; i < items.Length; i++)
         {
@@ -289,20 +326,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             g.Pending = Task.Run(() => DecodeFile(file, native, reduce));
             _waits.Add((t, g.Pending));
         }
-        if (_waits.Count == 0) return;
-        while (_waits.Count > 0)
-        {
-            int done = _waits.FindIndex(w => w.Decode.IsCompleted);
-            if (done < 0)
-            {
-                Task.WaitAny(_waits.Select(w => (Task)w.Decode).ToArray());
-                continue;
-            }
-            var t = _waits[done].Texture;
-            _waits.RemoveAt(done);
-            Upload(t, out _);
-        }
-        NativeHeap.Trim();
     }
 
     /// <summary>Runs on a worker thread. Shipped PNGs go to the window library's decoder; anything else
