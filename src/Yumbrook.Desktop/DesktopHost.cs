@@ -25,6 +25,8 @@ internal sealed class DesktopHost
     private Vector2 _lastPointer = new(float.NaN);
     private bool _quit, _paused;
     private int _failures;
+    private PointerScript? _pointer;
+    private int _scriptFrame;
 
     private DesktopHost(DesktopOptions o) { _o = o; }
 
@@ -32,6 +34,18 @@ internal sealed class DesktopHost
 
     private int Run()
     {
+        if (_o.Pointer != null)
+        {
+            string[] lines;
+            try { lines = File.ReadAllLines(_o.Pointer); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"cannot read pointer script {_o.Pointer}: {e.Message}");
+                return 2;
+            }
+            _pointer = PointerScript.Parse(lines, out var error);
+            if (_pointer == null) { Log.Error(error!); return 2; }
+        }
         NativeHeap.Configure();
         GameBoot.Warm();
         // The world, its first scene and its first frame are built while the window opens: none of it needs the
@@ -125,9 +139,12 @@ internal sealed class DesktopHost
         {
             FollowWindowSize();
             FollowFocus();
-            ReadInput();
-            // The first frame was run while the window opened.
-            if (frames > 0) RunWorldFrame(_o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime()));
+            // The first frame was run while the window opened; what is read now goes to the next one.
+            if (frames > 0)
+            {
+                ReadInput(frames);
+                RunWorldFrame(_o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime()));
+            }
             Raylib.BeginDrawing();
             try { _renderer!.Draw(_world.DrawList, _world.Services.Font.LineHeight, in _fit); } catch (Exception e) { Failed(e); }
             frames++;
@@ -174,14 +191,30 @@ internal sealed class DesktopHost
         _world.SetScreenSize(screen);
     }
 
-    private void ReadInput()
+    private void ReadInput(int frame)
     {
         var input = _world.Input;
+        if (_pointer != null)
+        {
+            // Every script frame up to this one: the first frame ran before any input was read.
+            for (; _scriptFrame <= frame; _scriptFrame++)
+                foreach (var (action, at) in _pointer.At(_scriptFrame))
+                {
+                    if (action == PointerAction.Down) input.PointerDown(at);
+                    else if (action == PointerAction.Move) input.PointerMove(at);
+                    else input.PointerUp(at);
+                }
+        }
+        else ReadMouse(input);
+        foreach (var (from, to) in Keys)
+            if (Raylib.IsKeyPressed(from)) input.KeyDown(to);
+    }
+
+    private void ReadMouse(InputState input)
+    {
         var p = _fit.WindowToScreen(Raylib.GetMousePosition());
         if (p != _lastPointer) { input.PointerMove(p); _lastPointer = p; }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
-        foreach (var (from, to) in Keys)
-            if (Raylib.IsKeyPressed(from)) input.KeyDown(to);
     }
 }

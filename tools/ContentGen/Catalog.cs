@@ -32,6 +32,8 @@ public static class Catalog
         Blocks(l); Bricks(l); Particles(l); Services(l);
         PlumDrift.Add(l);
         IceCreams.All(l);
+        PackTextures.Add(l);
+        Snowcones.Add(l);
         return l;
     }
 
