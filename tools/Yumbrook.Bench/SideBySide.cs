@@ -53,6 +53,9 @@ internal static class SideBySide
         var scenes = BuildList(content);
         var temp = Path.Combine(Path.GetTempPath(), "yb-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(temp);
+        // A returning player: the privacy panel was accepted on an earlier day, so it covers no scene.
+        Directory.CreateDirectory(Path.Combine(temp, "data"));
+        File.WriteAllText(Path.Combine(temp, "data", Yumbrook.Game.PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
         string shot = Path.Combine(temp, "shot.png");
         Console.WriteLine("publishing the game and the bare window ...");
         var (gameDll, bareDll, how) = Programs(temp);
@@ -82,14 +85,14 @@ internal static class SideBySide
             var (bareMem, bareOwn, bareFrame) = Measure(n => Bare("--frames", Num(n), "--unpaced"));
             Console.WriteLine($"in the window, unpaced; frame time = (time of {LongRun} frames - time of {ShortRun}) / {LongRun - ShortRun};");
             Console.WriteLine("peak = resident high-water mark, private = most resident memory not backed by files:");
-            Console.WriteLine(F($"  {"bare window",-18} peak {bareMem,5:0} MB         private {bareOwn,4:0} MB         frame {bareFrame,6:0.00} ms"));
+            Console.WriteLine(F($"  {"bare window",-24} peak {bareMem,5:0} MB         private {bareOwn,4:0} MB         frame {bareFrame,6:0.00} ms"));
             double worstMem = 0, worstFrame = 0;
             foreach (var scene in scenes)
             {
                 var (mem, own, frame) = Measure(n => Game("--scene", scene, "--frames", Num(n), "--unpaced", "--fixed-step"));
                 worstMem = Math.Max(worstMem, mem / bareMem);
                 worstFrame = Math.Max(worstFrame, frame);
-                Console.WriteLine(F($"  {scene,-18} peak {mem,5:0} MB {mem / bareMem,5:0.00}x  private {own,4:0} MB {own / bareOwn,5:0.00}x  frame {frame,6:0.00} ms"));
+                Console.WriteLine(F($"  {scene,-24} peak {mem,5:0} MB {mem / bareMem,5:0.00}x  private {own,4:0} MB {own / bareOwn,5:0.00}x  frame {frame,6:0.00} ms"));
             }
             Console.WriteLine(F($"  worst: peak memory {worstMem:0.00}x the bare window, frame {worstFrame:0.00} ms"));
 
@@ -99,7 +102,7 @@ internal static class SideBySide
             {
                 var r = Headless.Run(scene, 3000, warmUp, content);
                 worstHeadless = Math.Max(worstHeadless, r.MsPerFrame);
-                Console.WriteLine("  " + r.Line);
+                Console.WriteLine(F($"  {scene,-24} {r.MsPerFrame,6:0.000} ms/frame  {r.DrawItems,4} draw items  {r.BytesPerFrame,5:0} B/frame allocated{(r.Errors > 0 ? $"  {r.Errors} errors" : "")}"));
             }
             Console.WriteLine(F($"  heaviest: {worstHeadless:0.000} ms/frame"));
             return 0;
