@@ -183,6 +183,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawQuad(in DrawItem it)
     {
+        if (!Visible(in it, out float amount)) return;
+        var (r, g, b, a) = it.Color.ToBytes();
         uint tex = _white;
         float tw = 1, th = 1;
         Vector4 src = new(0, 0, 1, 1);
@@ -193,10 +195,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             tex = gpu.Id; tw = it.Texture.Width; th = it.Texture.Height;
             src = it.Source;
         }
-        var (r, g, b, a) = it.Color.ToBytes();
-        if (a == 0) return;
-        float amount = it.Fill == FillMethod.Simple ? 1f : Math.Clamp(float.IsNaN(it.FillAmount) ? 0 : it.FillAmount, 0f, 1f);
-        if (amount <= 0f) return;
 
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
@@ -217,6 +215,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         else RadialFan(ref q, amount);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Whether a quad shows anything (not fully transparent, not filled to nothing), and how far it is filled.</summary>
+    private static bool Visible(in DrawItem it, out float amount)
+    {
+        amount = it.Fill == FillMethod.Simple ? 1f : Math.Clamp(float.IsNaN(it.FillAmount) ? 0 : it.FillAmount, 0f, 1f);
+        return amount > 0f && it.Color.ToBytes().A > 0;
     }
 
     /// <summary>A fan from the centre, starting at the top and turning clockwise, cut at the quad's edges.
@@ -315,7 +320,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             var t = items[i].Texture;
-            if (t == null || t.IsDestroyed || t.HasPixels || t.File == null) continue;
+            if (t == null || t.IsDestroyed || t.HasPixels || t.File == null || !Visible(in items[i], out _)) continue;
             var g = t.BackendHandle as GpuTexture;
             if (g != null && (g.Loaded || g.Failed) && g.Version == t.Version) continue;
             if (g == null) { g = new GpuTexture(t); t.BackendHandle = g; _uploaded.Add(g); }
