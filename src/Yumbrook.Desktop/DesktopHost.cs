@@ -23,7 +23,6 @@ internal sealed class DesktopHost
     private int _windowW, _windowH;
     private Vector2 _lastPointer = new(float.NaN);
     private bool _quit, _paused;
-    private int _renderedFrame = -1;
     private int _failures;
 
     private DesktopHost(DesktopOptions o) { _o = o; }
@@ -33,14 +32,14 @@ internal sealed class DesktopHost
     private int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(_o.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_o.Width, _o.Height, "Yumbrook");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("cannot open a window (is there a display?)");
             return 1;
         }
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(_o.Unpaced ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         var audio = RaylibAudioBackend.Create();
         try
@@ -69,12 +68,8 @@ internal sealed class DesktopHost
         services.Quit = () => _quit = true;
         _server = ContentServerHost.Start(content);
         if (_server != null) services.ContentServerUrl = _server.BaseUrl;
-        services.CaptureScreen = w =>
-        {
-            // Captures run inside the frame, before the loop draws it: draw it now, and only once.
-            RenderFrame();
-            return _renderer.ReadBack();
-        };
+        // Captures run inside the frame: the current picture is drawn once more offscreen at the virtual size.
+        services.CaptureScreen = w => _renderer.Capture(_world.DrawList, _world.Services.Font.LineHeight, _fit.Screen);
 
         _windowW = Raylib.GetScreenWidth();
         _windowH = Raylib.GetScreenHeight();
@@ -92,14 +87,14 @@ internal sealed class DesktopHost
         _world.Resources.Content.Strict = false;
         _fit = new ViewFit(screen, _windowW, _windowH);
         _renderer = new RaylibRenderer(content);
-        _renderer.Resize(screen);
 
         if (_o.Scene != null && IsSceneFile(_o.Scene))
         {
             GameBoot.Prepare(_world);
             _world.Scenes.Load(_world.Resources.Content.DefineSceneFile(_o.Scene));
         }
-        else GameBoot.Start(_world, _o.Scene);
+        else if (_o.Scene != null) GameBoot.Open(_world, _o.Scene);
+        else GameBoot.Start(_world);
     }
 
     private static bool IsSceneFile(string scene) =>
@@ -115,9 +110,8 @@ internal sealed class DesktopHost
             ReadInput();
             float dt = _o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime());
             try { _world.Frame(dt); } catch (Exception e) { Failed(e); }
-            if (_renderedFrame != _world.FrameCount) { try { RenderFrame(); } catch (Exception e) { Failed(e); } }
             Raylib.BeginDrawing();
-            _renderer.Present(in _fit);
+            try { _renderer.Draw(_world.DrawList, _world.Services.Font.LineHeight, in _fit); } catch (Exception e) { Failed(e); }
             frames++;
             bool last = _o.Frames > 0 && frames >= _o.Frames;
             if (last && _o.Screenshot != null && RaylibRenderer.SaveWindow(_o.Screenshot))
@@ -125,12 +119,6 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             if (last) break;
         }
-    }
-
-    private void RenderFrame()
-    {
-        _renderer.Render(_world.DrawList, _world.Services.Font.LineHeight);
-        _renderedFrame = _world.FrameCount;
     }
 
     /// <summary>The game hears when the window loses focus or is minimised, and when it comes back.</summary>
@@ -160,7 +148,6 @@ internal sealed class DesktopHost
         _windowW = w; _windowH = h;
         var screen = ViewFit.ScreenFor(w, h);
         _fit = new ViewFit(screen, w, h);
-        _renderer.Resize(screen);
         _world.SetScreenSize(screen);
     }
 

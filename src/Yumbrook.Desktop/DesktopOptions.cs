@@ -21,11 +21,13 @@ public sealed class DesktopOptions
     public bool Fps;
     /// <summary>Links are logged instead of opened in the browser.</summary>
     public bool NoLinks;
+    /// <summary>No frame cap and no vertical sync, to measure what a frame costs.</summary>
+    public bool Unpaced;
 
     public const string Usage =
         "usage: Yumbrook.Desktop [--width W] [--height H] [--frames N] [--screenshot FILE.png]\n" +
         "                        [--scene NAME|FILE.scene.json] [--content DIR] [--data DIR] [--fixed-step]\n" +
-        "                        [--ads] [--fps] [--no-links]\n" +
+        "                        [--ads] [--fps] [--no-links] [--unpaced]\n" +
         "  --width, --height  window size in pixels (default 540x960)\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot FILE  after the last frame save the window as PNG, then exit (alone: after 1 frame)\n" +
@@ -35,7 +37,8 @@ public sealed class DesktopOptions
         "  --fixed-step       pass exactly 1/60 s per frame, for reproducible runs\n" +
         "  --ads              the ads flavour with the stand-in ad networks (also YUMBROOK_ADS=1)\n" +
         "  --fps              show the frame-rate and download-information overlays\n" +
-        "  --no-links         log links instead of opening them in the browser";
+        "  --no-links         log links instead of opening them in the browser\n" +
+        "  --unpaced          draw frames as fast as they come (no 60 fps cap, no vsync), for measuring";
 
     /// <summary>Null and an error text when the arguments are not understood.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
@@ -49,6 +52,7 @@ public sealed class DesktopOptions
             if (a == "--ads") { o.Ads = true; continue; }
             if (a == "--fps") { o.Fps = true; continue; }
             if (a == "--no-links") { o.NoLinks = true; continue; }
+            if (a == "--unpaced") { o.Unpaced = true; continue; }
             if (a is not ("--width" or "--height" or "--frames" or "--screenshot" or "--scene" or "--content" or "--data"))
             {
                 error = $"unknown option '{a}'";

@@ -7,8 +7,10 @@ using YTexture = Yumbrook.Platform.Texture;
 
 namespace Yumbrook.Desktop;
 
-/// <summary>Draws the frame's draw list into a render texture the size of the virtual screen, then scales it
-/// into the window. Only call it on the window's thread, between InitWindow and CloseWindow.</summary>
+/// <summary>Draws the frame's draw list straight into the window at the window's own size: the virtual screen
+/// is scaled by the view transform and letter-boxed; captures draw it once more offscreen at the virtual size.
+/// Pictures from files are decoded on worker threads when first drawn, several at a time, and kept only as
+/// GPU textures. Only call it on the window's thread, between InitWindow and CloseWindow.</summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
     /// <summary>The GPU copy of a texture, kept in Texture.BackendHandle.</summary>
@@ -17,8 +19,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public readonly WeakReference<YTexture> Owner;
         public Texture2D Gpu;
         public int Version;
-        public bool Loaded;
+        public bool Loaded, Failed;
+        public Task<Decoded>? Pending;
         public GpuTexture(YTexture owner) { Owner = new WeakReference<YTexture>(owner); }
+    }
+
+    /// <summary>A picture decoded off the frame thread: native pixels (shipped PNGs) or managed ones.</summary>
+    private sealed class Decoded
+    {
+        public Raylib_cs.Image Native;
+        public RgbaImage? Managed;
+        public string? Error;
     }
 
     // Font atlases are rasterised at a few sizes and scaled to the nearest one above.
@@ -26,84 +37,96 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private static readonly int[] Codepoints = MakeCodepoints();
 
     private readonly string? _fontFile;
+    private readonly string _nativeRoot;
     private readonly Font[] _fonts = new Font[FontBuckets.Length];
     private readonly bool[] _fontTried = new bool[FontBuckets.Length];
     private bool _fallbackLogged;
     private readonly List<GpuTexture> _uploaded = new();
-    private RenderTexture2D _target;
-    private Vector2 _size;
+    private readonly List<Task> _waits = new();
     private byte[] _utf8 = new byte[256];
     private int _frame;
-    private float _h;
+    // The pass being drawn: virtual screen height, and where the virtual screen sits in the target.
+    private float _h, _scale = 1f;
+    private Vector2 _offset, _screen;
     private uint _white;
 
     public RaylibRenderer(string contentRoot)
     {
+        _nativeRoot = Path.GetFullPath(contentRoot).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         var f = Path.Combine(contentRoot, "fonts", "main.ttf");
         _fontFile = File.Exists(f) ? f : null;
         if (_fontFile == null) Log.Warning($"font {f} not found: text uses the built-in pixel font");
     }
 
-    public Vector2 Size => _size;
-
-    /// <summary>Makes the render texture match the virtual screen.</summary>
-    public void Resize(Vector2 size)
+    /// <summary>Draws the list into the window; call between BeginDrawing and EndDrawing.
+    /// lineHeight is the layout's line height per font size.</summary>
+    public void Draw(DrawList list, float lineHeight, in ViewFit fit)
     {
-        if (size == _size && _target.Id != 0) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _size = size;
-        _target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Raylib.ClearBackground(RColor.Black);
+        Pass(list, lineHeight, fit.Screen, fit.Scale, fit.Offset);
+        if (++_frame % 60 == 0) SweepTextures();
     }
 
-    /// <summary>Draws the list into the render texture. lineHeight is the layout's line height per font size.</summary>
-    public void Render(DrawList list, float lineHeight)
+    /// <summary>Draws the list offscreen at the virtual screen's size and returns it as RGBA rows from the top, opaque.</summary>
+    public RgbaImage Capture(DrawList list, float lineHeight, Vector2 screen)
     {
-        _h = _size.Y;
+        var target = Raylib.LoadRenderTexture((int)screen.X, (int)screen.Y);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RColor.Black);
+            Pass(list, lineHeight, screen, 1f, Vector2.Zero);
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref img); // render textures are stored bottom-up
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var result = new RgbaImage(img.Width, img.Height);
+            new ReadOnlySpan<byte>(img.Data, result.Pixels.Length).CopyTo(result.Pixels);
+            Raylib.UnloadImage(img);
+            for (int i = 3; i < result.Pixels.Length; i += 4) result.Pixels[i] = 255;
+            return result;
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
+    }
+
+    private void Pass(DrawList list, float lineHeight, Vector2 screen, float scale, Vector2 offset)
+    {
+        _h = screen.Y; _screen = screen; _scale = scale; _offset = offset;
         _white = Rlgl.GetTextureIdDefault();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(RColor.Black);
+        var items = list.Items;
+        Prefetch(items);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(offset.X, offset.Y, 0f);
+        Rlgl.Scalef(scale, scale, 1f);
         Rlgl.DisableBackfaceCulling(); // mirrored elements turn their quads over
 
-        bool clipOn = false;
-        Vector4 clip = default;
-        var items = list.Items;
+        // Everything is clipped to the virtual screen, so letter-box bars stay black.
+        var view = new Vector4(0, 0, screen.X, screen.Y);
+        Vector4 clip = view;
+        BeginClip(clip);
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            if (it.HasClip != clipOn || (it.HasClip && it.Clip != clip))
+            var want = it.HasClip ? Intersect(it.Clip, view) : view;
+            if (want != clip)
             {
-                if (clipOn) Raylib.EndScissorMode();
-                clipOn = it.HasClip;
-                clip = it.Clip;
-                if (clipOn) BeginClip(clip);
+                clip = want;
+                BeginClip(clip);
             }
             if (it.Kind == DrawKind.Text) DrawText(in it, lineHeight);
             else DrawQuad(in it);
         }
-        if (clipOn) Raylib.EndScissorMode();
+        Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
-
-        if (++_frame % 60 == 0) SweepTextures();
+        Rlgl.PopMatrix();
     }
 
-    /// <summary>Scales the virtual screen into the window; call between BeginDrawing and EndDrawing.</summary>
-    public void Present(in ViewFit fit)
-    {
-        Raylib.ClearBackground(RColor.Black);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend(); // the picture is final; its alpha must not let the background through
-        var src = new Rectangle(0, 0, _size.X, -_size.Y); // render textures are stored bottom-up
-        var dst = new Rectangle(fit.Offset.X, fit.Offset.Y, _size.X * fit.Scale, _size.Y * fit.Scale);
-        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, RColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
+    private static Vector4 Intersect(Vector4 a, Vector4 b) =>
+        new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
 
-    /// <summary>Saves what the window shows as PNG; call after Present, before EndDrawing.</summary>
+    /// <summary>Saves what the window shows as PNG; call after drawing, before EndDrawing.</summary>
     public static bool SaveWindow(string file)
     {
         var full = Path.GetFullPath(file);
@@ -117,26 +140,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return ok;
     }
 
-    /// <summary>The last rendered frame as RGBA rows from the top, opaque, the size of the virtual screen.</summary>
-    public RgbaImage ReadBack()
-    {
-        var img = Raylib.LoadImageFromTexture(_target.Texture);
-        Raylib.ImageFlipVertical(ref img); // render textures are stored bottom-up
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        var result = new RgbaImage(img.Width, img.Height);
-        new ReadOnlySpan<byte>(img.Data, result.Pixels.Length).CopyTo(result.Pixels);
-        Raylib.UnloadImage(img);
-        for (int i = 3; i < result.Pixels.Length; i += 4) result.Pixels[i] = 255;
-        return result;
-    }
-
     // ---- clip ----
 
     private void BeginClip(Vector4 c)
     {
-        // Screen y is up; inside a render texture raylib takes the scissor top-left in its y-down frame.
-        int x0 = (int)MathF.Floor(c.X), x1 = (int)MathF.Ceiling(c.Z);
-        int yTop = (int)MathF.Floor(_h - c.W), yBottom = (int)MathF.Ceiling(_h - c.Y);
+        // Screen y is up; raylib takes the scissor's top-left in the target's pixels, y down. A pixel is inside
+        // when its centre is.
+        int x0 = (int)MathF.Round(_offset.X + c.X * _scale), x1 = (int)MathF.Round(_offset.X + c.Z * _scale);
+        int yTop = (int)MathF.Round(_offset.Y + (_h - c.W) * _scale), yBottom = (int)MathF.Round(_offset.Y + (_h - c.Y) * _scale);
         Raylib.BeginScissorMode(x0, yTop, Math.Max(0, x1 - x0), Math.Max(0, yBottom - yTop));
     }
 
@@ -227,6 +238,54 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     // ---- textures ----
 
+    /// <summary>Starts decoding every picture of the list that has no GPU copy yet, all at once on worker threads,
+    /// and waits for them, so a scene's first frame pays for its slowest picture rather than for all of them.</summary>
+    private void Prefetch(ReadOnlySpan<DrawItem> items)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            var t = items[i].Texture;
+            if (t == null || t.IsDestroyed) continue;
+            var g = t.BackendHandle as GpuTexture;
+            if (g != null && (g.Loaded || g.Failed) && g.Version == t.Version) continue;
+            if (t.HasPixels || t.File == null) continue;
+            if (g == null) { g = new GpuTexture(t); t.BackendHandle = g; _uploaded.Add(g); }
+            if (g.Pending == null)
+            {
+                string file = t.File;
+                bool native = file.StartsWith(_nativeRoot, StringComparison.Ordinal);
+                g.Pending = Task.Run(() => DecodeFile(file, native));
+            }
+            _waits.Add(g.Pending);
+        }
+        if (_waits.Count == 0) return;
+        Task.WaitAll(_waits);
+        _waits.Clear();
+    }
+
+    /// <summary>Runs on a worker thread. Shipped PNGs go to the window library's decoder; anything else
+    /// (downloads, the album) to the managed one, which checks every byte.</summary>
+    private static Decoded DecodeFile(string file, bool native)
+    {
+        var d = new Decoded();
+        byte[] data;
+        try { data = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { d.Error = e.Message; return d; }
+        if (native && data[0] == 0x89 && ImageCodec.Check(data) == null)
+        {
+            fixed (byte* p = data)
+            fixed (byte* type = ".png\0"u8)
+                d.Native = Raylib.LoadImageFromMemory((sbyte*)type, p, data.Length);
+            if (d.Native.Data != null)
+            {
+                Raylib.ImageFormat(ref d.Native, PixelFormat.UncompressedR8G8B8A8);
+                return d;
+            }
+        }
+        d.Managed = ImageCodec.Decode(data, out d.Error);
+        return d;
+    }
+
     private bool Upload(YTexture t, out Texture2D gpu)
     {
         gpu = default;
@@ -236,41 +295,77 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (g != null) Free(g);
             return false;
         }
-        if (g != null && g.Loaded && g.Version == t.Version) { gpu = g.Gpu; return true; }
-        var img = t.Image;
-        if (img.Width == 0 || img.Height == 0) return false;
+        if (g != null && g.Version == t.Version && (g.Loaded || g.Failed)) { gpu = g.Gpu; return g.Loaded; }
         if (g == null)
         {
             g = new GpuTexture(t);
             t.BackendHandle = g;
+            _uploaded.Add(g);
         }
-        fixed (byte* p = img.Pixels)
+        if (g.Pending is { } pending)
         {
-            if (g.Loaded && g.Gpu.Width == img.Width && g.Gpu.Height == img.Height) Raylib.UpdateTexture(g.Gpu, p);
+            g.Pending = null;
+            var d = pending.Result;
+            if (d.Native.Data != null)
+            {
+                Load(g, d.Native, t.Name);
+                Raylib.UnloadImage(d.Native);
+            }
+            else if (d.Managed != null && d.Managed.Width == t.Width && d.Managed.Height == t.Height) LoadManaged(g, d.Managed, t.Name);
             else
             {
-                if (g.Loaded) Raylib.UnloadTexture(g.Gpu);
-                else _uploaded.Add(g);
-                var cpu = new Raylib_cs.Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                g.Gpu = Raylib.LoadTextureFromImage(cpu);
-                g.Loaded = true;
-                if (g.Gpu.Id == 0) Log.Warning($"cannot upload texture '{t.Name}' ({img.Width}x{img.Height})");
-                Raylib.SetTextureFilter(g.Gpu, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(g.Gpu, TextureWrap.Clamp);
+                Log.Warning($"cannot decode picture {t.File}: {d.Error ?? "the picture changed size on disk"}");
+                g.Failed = true;
             }
+        }
+        else
+        {
+            var img = t.Image;
+            if (img.Width == 0 || img.Height == 0) return false;
+            if (g.Loaded && g.Gpu.Width == img.Width && g.Gpu.Height == img.Height)
+                fixed (byte* p = img.Pixels) Raylib.UpdateTexture(g.Gpu, p);
+            else LoadManaged(g, img, t.Name);
         }
         g.Version = t.Version;
         gpu = g.Gpu;
-        return gpu.Id != 0;
+        return g.Loaded && gpu.Id != 0;
+    }
+
+    private static void LoadManaged(GpuTexture g, RgbaImage img, string name)
+    {
+        fixed (byte* p = img.Pixels)
+            Load(g, new Raylib_cs.Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, name);
+    }
+
+    private static void Load(GpuTexture g, Raylib_cs.Image cpu, string name)
+    {
+        if (g.Loaded) Raylib.UnloadTexture(g.Gpu);
+        g.Gpu = Raylib.LoadTextureFromImage(cpu);
+        g.Loaded = g.Gpu.Id != 0;
+        g.Failed = !g.Loaded;
+        if (!g.Loaded) { Log.Warning($"cannot upload texture '{name}' ({cpu.Width}x{cpu.Height})"); return; }
+        Raylib.SetTextureFilter(g.Gpu, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(g.Gpu, TextureWrap.Clamp);
     }
 
     private void Free(GpuTexture g)
     {
-        if (!g.Loaded) return;
-        Raylib.UnloadTexture(g.Gpu);
+        Release(g);
+        _uploaded.Remove(g);
+    }
+
+    /// <summary>Frees the GPU copy, and a decoded picture nobody will upload.</summary>
+    private static void Release(GpuTexture g)
+    {
+        if (g.Pending is { } pending)
+        {
+            g.Pending = null;
+            var d = pending.Result;
+            if (d.Native.Data != null) Raylib.UnloadImage(d.Native);
+        }
+        if (g.Loaded) Raylib.UnloadTexture(g.Gpu);
         g.Loaded = false;
         g.Gpu = default;
-        _uploaded.Remove(g);
     }
 
     /// <summary>Frees the GPU copies of textures destroyed or dropped by the game.</summary>
@@ -280,8 +375,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             var g = _uploaded[i];
             if (g.Owner.TryGetTarget(out var t) && !t.IsDestroyed) continue;
-            Raylib.UnloadTexture(g.Gpu);
-            g.Loaded = false;
+            Release(g);
             _uploaded.RemoveAt(i);
         }
     }
@@ -327,7 +421,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var (r, g, b, a) = it.Color.ToBytes();
         if (a == 0) return;
         var tint = new RColor(r, g, b, a);
-        var font = FontFor(size);
+        var font = FontFor(size * _scale); // the atlas nearest to the size on screen
 
         // The box in the render texture's y-down frame: x along the bottom edge, y from the top edge down.
         var p0 = new Vector2(it.P0.X, _h - it.P0.Y);
@@ -382,11 +476,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _uploaded) if (g.Loaded) { Raylib.UnloadTexture(g.Gpu); g.Loaded = false; }
+        foreach (var g in _uploaded) Release(g);
         _uploaded.Clear();
         for (int i = 0; i < _fonts.Length; i++)
             if (_fonts[i].GlyphCount > 0) { Raylib.UnloadFont(_fonts[i]); _fonts[i] = default; }
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = default;
     }
 }

@@ -30,6 +30,8 @@ public static class Catalog
         var l = new List<Sprite>();
         Ui(l); Menu(l); Lobby(l); RecipeArt(l); Make(l); Final(l); Stickers(l);
         Blocks(l); Bricks(l); Particles(l); Services(l);
+        PlumDrift.Add(l);
+        IceCreams.All(l);
         return l;
     }
 

@@ -328,4 +328,38 @@ for p in "${PACK_KEYS[@]}"; do
   mp3 "$dir/blazing_fast.mp3" "Wow! Blazing fast!"
 done
 
+# Step voice lines of the make scenes, carried in their recipe's pack (names as the scenes play them;
+# the express plum-drift maker uses plum_drift's).
+STEP_LINES=(
+  "plum_drift|pd_pick|Pick a flavour for your ice pop!"
+  "plum_drift|pd_hold|Hold the ice button to fill the mould!"
+  "plum_drift|pd_lever|Pull the freezer lever!"
+  "plum_drift|pd_shake|Shake the mould to loosen it!"
+  "plum_drift|pd_pull|Pull your ice pop out by the stick!"
+  "plum_drift|pd_express|A surprise flavour! Hold the ice button!"
+  "plum_drift_cake|pc_roll|Push the rolling pin down to flatten the dough!"
+  "plum_drift_cake|pc_poke|Poke little holes in the dough!"
+  "plum_drift_cake|pc_jam|Scoop plum jam onto the cake!"
+  "plum_drift_cake|pc_cream|Draw cream on the cake with the pen!"
+  "plum_drift_cake|pc_cherry|Tap the cake to put cherries on top!"
+  "plum_drift_bars|pb_stretch|Stretch the dough with both hands!"
+  "plum_drift_bars|pb_turn|Tap the bars to turn them the right way up!"
+  "jumbo_ice_cream|step_scoop|Drag the scoop to a tub, then onto the cone!"
+  "jumbo_ice_cream|step_stack|Tap the flavours to stack your ice cream up high!"
+  "mango_ice_cream|step_cut|Press and hold the mango to cut it!"
+  "mango_ice_cream|step_cubes|Drag the mango cubes into the bowl!"
+  "mango_ice_cream|step_scoop|Scoop the mango ice cream into the bowl!"
+  "mango_ice_cream|step_toppings|Pick a topping, then tap the ice cream!"
+  "vivid_sundaes|step_layers|Tap the bottles to fill the glass, layer by layer!"
+  "vivid_sundaes|step_toppings|Drag the toppings over the sundae and let go!"
+  "vivid_sundaes|step_sprinkles|Tap the jar for sprinkles!"
+  "lagoona_glitter_ice_cream|step_syrup|Press and hold the bottle to pour the syrup!"
+  "lagoona_glitter_ice_cream|step_glitter|Tap the shaker to add glitter!"
+  "lagoona_glitter_ice_cream|step_stars|Tap the jar to send the stars flying!"
+)
+for l in "${STEP_LINES[@]}"; do
+  IFS='|' read -r key name text <<< "$l"
+  mp3 "$PACKS/$key/voiceover/$name.mp3" "$text"
+done
+
 echo "sounds: $(ls "$OUT"/*.wav | wc -l) clips in $OUT, packs: ${#PACK_KEYS[@]} in $PACKS"

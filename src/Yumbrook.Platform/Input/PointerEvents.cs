@@ -28,8 +28,9 @@ public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
 
 /// <summary>Routes the pointer: hit test to the top-most raycast target, then up to the nearest receiver of each kind.
 /// Up goes to the press receiver wherever the release happens; drags stay with the begin-drag receiver.
-/// At release the order is up, click, end drag; a click fires when the release lands on the press receiver,
-/// even after a drag began.</summary>
+/// The click receiver is chosen at the press, on its own: a button takes its click whatever its ancestors handle.
+/// At release the order is up, click, end drag; a click fires when the release lands on the click receiver,
+/// even after a drag began, as long as that drag is the click receiver's own.</summary>
 public sealed class PointerRouter
 {
     /// <summary>Screen pixels the pointer must travel from the press before a drag begins.</summary>
@@ -37,7 +38,7 @@ public sealed class PointerRouter
 
     private readonly World _world;
     private readonly PointerEventData _e = new();
-    private SceneObject? _press, _drag;
+    private SceneObject? _press, _click, _drag;
     private bool _pressed, _dragging;
 
     internal PointerRouter(World world) => _world = world;
@@ -68,6 +69,7 @@ public sealed class PointerRouter
         _e.Current = hit;
         _e.PressPosition = pos;
         _press = HandlerObject<IPointerDownHandler>(hit) ?? HandlerObject<IPointerClickHandler>(hit) ?? HandlerObject<IPointerUpHandler>(hit);
+        _click = HandlerObject<IPointerClickHandler>(hit);
         _drag = HandlerObject<IDragHandler>(hit) ?? HandlerObject<IBeginDragHandler>(hit);
         Fill(PointerEventKind.PointerDown, pos, Vector2.Zero);
         Send<IPointerDownHandler>(_press, h => h.OnPointerDown(_e));
@@ -84,6 +86,8 @@ public sealed class PointerRouter
                 Send<IPointerUpHandler>(_press, h => h.OnPointerUp(_e));
                 _press = null;
             }
+            // A press that became someone else's drag clicks nothing.
+            if (_click != _drag || _press == null) _click = null;
             Fill(PointerEventKind.BeginDrag, pos, delta);
             Send<IBeginDragHandler>(_drag, h => h.OnBeginDrag(_e));
         }
@@ -102,11 +106,11 @@ public sealed class PointerRouter
         {
             Fill(PointerEventKind.PointerUp, pos, delta);
             Send<IPointerUpHandler>(_press, h => h.OnPointerUp(_e));
-            if (HandlerObject<IPointerClickHandler>(hit) == _press)
-            {
-                Fill(PointerEventKind.PointerClick, pos, delta);
-                Send<IPointerClickHandler>(_press, h => h.OnPointerClick(_e));
-            }
+        }
+        if (_click != null && HandlerObject<IPointerClickHandler>(hit) == _click)
+        {
+            Fill(PointerEventKind.PointerClick, pos, delta);
+            Send<IPointerClickHandler>(_click, h => h.OnPointerClick(_e));
         }
         if (_dragging)
         {
@@ -114,7 +118,7 @@ public sealed class PointerRouter
             Send<IEndDragHandler>(_drag, h => h.OnEndDrag(_e));
         }
         _pressed = _dragging = false;
-        _press = _drag = null;
+        _press = _click = _drag = null;
     }
 
     /// <summary>The nearest object from hit upwards, itself included, with a live enabled component of kind T.</summary>

@@ -43,16 +43,14 @@ public sealed class ResourceStore
         return s;
     }
 
-    /// <summary>Decodes a picture file into a sprite named after its stem; null and a log line on failure.</summary>
+    /// <summary>A sprite named after the file's stem, its pixels decoded when first drawn or read; null and a log
+    /// line when the file is not a picture.</summary>
     public static Sprite? SpriteFromFile(string file)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(file); }
-        catch (IOException e) { Log.Warning($"cannot read picture {file}: {e.Message}"); return null; }
-        var img = ImageCodec.Decode(data, out var err);
-        if (img == null) { Log.Warning($"cannot decode picture {file}: {err}"); return null; }
         var name = Path.GetFileNameWithoutExtension(file);
-        return Sprite.FromTexture(new Texture(img, name), name);
+        var t = Texture.FromFile(file, name, out var err);
+        if (t == null) { Log.Warning($"cannot decode picture {file}: {err}"); return null; }
+        return Sprite.FromTexture(t, name);
     }
 
     /// <summary>All sprites directly in a folder, ordered by name (ordinal).</summary>

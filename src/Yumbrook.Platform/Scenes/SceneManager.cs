@@ -125,7 +125,7 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Whether a scene of that name is defined or has a content file.</summary>
+    /// <summary>Whether a load of this name would find a scene (defined by code or a content file).</summary>
     public bool CanLoad(string name) => _defined.ContainsKey(name) || _world.Resources.Content.HasScene(name);
 
     private void Unload(Scene s)

@@ -147,17 +147,55 @@ public sealed class UiRect : Component
         return p.X >= min.X && p.Y >= min.Y && p.X <= min.X + size.X && p.Y <= min.Y + size.Y;
     }
 
-    internal readonly record struct WorldPlacement(Vector2 Position, float Rotation, Vector2 Scale);
+    internal readonly record struct WorldPlacement(Matrix3x2 Matrix, float Rotation, Vector2 Scale);
 
-    internal WorldPlacement CaptureWorld() => new(WorldPosition, WorldRotation, LossyScale);
+    internal WorldPlacement CaptureWorld() => new(WorldMatrix, WorldRotation, LossyScale);
 
+    /// <summary>Sets the local scale, turn and position so the element is drawn as captured under its new parent.</summary>
     internal void RestoreWorld(WorldPlacement w)
     {
-        var parent = ParentRect;
-        var ps = parent?.LossyScale ?? Vector2.One;
-        LocalScale = new Vector3(ps.X == 0 ? w.Scale.X : w.Scale.X / ps.X, ps.Y == 0 ? w.Scale.Y : w.Scale.Y / ps.Y, LocalScale.Z);
-        WorldRotation = w.Rotation;
-        WorldPosition = w.Position;
+        // A collapsed parent cannot hold any placement; the local one is kept.
+        if (!Matrix3x2.Invert(ParentWorldMatrix, out var inv)) return;
+        if (!SetLocalTurnAndScale(w.Matrix * inv))
+        {
+            // Shear (a turned parent with unequal scales) has no exact scale and turn: keep the summed ones.
+            var ps = ParentRect?.LossyScale ?? Vector2.One;
+            LocalScale = new Vector3(ps.X == 0 ? w.Scale.X : w.Scale.X / ps.X, ps.Y == 0 ? w.Scale.Y : w.Scale.Y / ps.Y, LocalScale.Z);
+            WorldRotation = w.Rotation;
+        }
+        WorldPosition = w.Matrix.Translation;
+    }
+
+    /// <summary>Splits a local matrix into scale then turn; false when it holds shear. A mirror may be read as a flip
+    /// of either axis with the turn adjusted; the one that keeps the current sign of the x scale is taken,
+    /// so moving there and back gives the same local values.</summary>
+    private bool SetLocalTurnAndScale(Matrix3x2 m)
+    {
+        var row0 = new Vector2(m.M11, m.M12);
+        var row1 = new Vector2(m.M21, m.M22);
+        float n0 = row0.Length(), n1 = row1.Length();
+        if (MathF.Abs(Vector2.Dot(row0, row1)) > 1e-4f * n0 * n1) return false;
+        float sx, sy, turn;
+        if (n0 > 1e-6f)
+        {
+            sx = LocalScale.X < 0 ? -n0 : n0;
+            turn = MathF.Atan2(row0.Y / sx, row0.X / sx);
+            sy = Vector2.Dot(row1, new Vector2(-MathF.Sin(turn), MathF.Cos(turn)));
+        }
+        else if (n1 > 1e-6f)
+        {
+            sx = 0;
+            sy = LocalScale.Y < 0 ? -n1 : n1;
+            turn = MathF.Atan2(-row1.X / sy, row1.Y / sy);
+        }
+        else
+        {
+            sx = sy = 0;
+            turn = LocalRotation * (MathF.PI / 180f);
+        }
+        LocalScale = new Vector3(sx, sy, LocalScale.Z);
+        LocalRotation = Normalize(turn * (180f / MathF.PI));
+        return true;
     }
 
     internal void CopyFrom(UiRect o)

@@ -62,7 +62,10 @@ public class WebRootTests
             Assert.Equal(["mango_ice_cream"], Directory.GetFileSystemEntries(dest).Select(Path.GetFileName));
             Assert.True(File.Exists(Path.Combine(dest, "mango_ice_cream", "voiceover", "done.mp3")));
             Assert.True(File.Exists(Path.Combine(dest, "mango_ice_cream", "eat_bg.png")));
-            Assert.Equal(VoiceLines.Length, Directory.GetFiles(Path.Combine(dest, "mango_ice_cream", "voiceover"), "*.mp3").Length);
+            // The finale lines and the make scenes' step instructions.
+            string[] steps = ["step_cubes", "step_cut", "step_scoop", "step_toppings"];
+            Assert.Equal(VoiceLines.Concat(steps).Order(StringComparer.Ordinal),
+                Directory.GetFiles(Path.Combine(dest, "mango_ice_cream", "voiceover"), "*.mp3").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal));
         }
         finally { if (Directory.Exists(dest)) Directory.Delete(dest, true); }
     }

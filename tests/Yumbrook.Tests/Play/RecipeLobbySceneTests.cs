@@ -68,17 +68,11 @@ public class RecipeLobbySceneTests
     }
 
     [Fact]
-    public void AComingSoonBannerStartsNothing_WhileAReadyRecipeStarts()
+    public void EveryShippedBannerIsReady_AndATappedRecipeStarts()
     {
         using var game = new Game();
-        var soon = game.Recipes.m_recipesDesc.Where(d => d.m_isCommingSoon).Select(d => d.m_recipeName).ToList();
-        Assert.Equal(["Quick Classic Ravado"], soon);
-        Assert.True(game.Banner("Quick Classic Ravado").SceneObject.FindChild("Soon")!.ActiveSelf);
-        Assert.False(game.Banner("Classic Ravado").SceneObject.FindChild("Soon")!.ActiveSelf);
-
-        game.TapBanner("Quick Classic Ravado");
-        game.Host.RunFrames(5);
-        Assert.DoesNotContain("select_recipe", game.Played);
+        Assert.Empty(game.Recipes.m_recipesDesc.Where(d => d.m_isCommingSoon).Select(d => d.m_recipeName));
+        Assert.False(game.Banner("Quick Classic Ravado").SceneObject.FindChild("Soon")!.ActiveSelf);
         Assert.False(game.Shown("Loading"));
         Assert.False(game.Shown("Blocker"));
 
@@ -89,6 +83,32 @@ public class RecipeLobbySceneTests
         Assert.True(game.Shown("Loading"));
         Assert.Equal("RecipeLobby", game.ActiveScene);
         Assert.Empty(game.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)] // another banner then starts its recipe
+    [InlineData(true)]  // home then leads out
+    public void ARecipeWhoseSceneIsMissing_LeavesTheLobbyUsable(bool home)
+    {
+        using var game = new Game();
+        game.Recipes.GetRecipeDesc("Classic Ravado")!.m_firstSceneName = "1_NoSuchScene";
+        game.TapBanner("Classic Ravado");
+        game.Host.RunSeconds(3.5f);
+
+        Assert.Equal("RecipeLobby", game.ActiveScene);
+        Assert.False(game.Shown("Loading"));
+        Assert.False(game.Shown("Blocker"));
+        Assert.Contains(game.Host.Errors, e => e.Contains("1_NoSuchScene", StringComparison.Ordinal));
+        if (home)
+        {
+            game.Host.Tap(HeadlessHost.ScreenPointOf(game.Host.World.Find("ButtonHome")!));
+            Assert.True(game.Host.RunUntil(() => game.ActiveScene == "Menu", 60));
+        }
+        else
+        {
+            game.TapBanner("Quick Classic Ravado");
+            Assert.True(game.Host.RunUntil(() => game.ActiveScene == "1_ClassicRavado", 400));
+        }
     }
 
     [Fact]

@@ -63,6 +63,37 @@ public sealed class WindowSmokeTests
         AssertColour(shot, 335, 750, (255, 255, 255), "text box margin");
     }
 
+    /// <summary>One make scene of each ice-cream recipe, opened by name as a returning player (no privacy panel):
+    /// around the window pixel where the scene places its food, the picture is no longer the bare background.</summary>
+    [Theory]
+    [InlineData("1_JumboIceCream", 270, 715)]
+    [InlineData("1_MangoIceCream", 270, 570)]
+    [InlineData("1_VividSundaes", 270, 680)]
+    [InlineData("1_LagoonaGlitterIceCream", 270, 720)]
+    public void An_ice_cream_make_scene_draws_its_food(string scene, int x, int y)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "yb-window-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "privacypolicy.txt"), """{"m_firstStart":false}""");
+        try
+        {
+            var shot = RunDesktop("--scene", scene, "--data", data, "--frames", "60");
+            var bg = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(RepoContent, "sprites", "make", "make_bg.png")), out var err)!;
+            Assert.True(bg != null, err);
+            int changed = 0, total = 0;
+            for (int py = y - 40; py < y + 40; py++)
+                for (int px = x - 40; px < x + 40; px++, total++)
+                {
+                    int i = (py * shot.Width + px) * 4, j = (py * 2 * bg.Width + px * 2) * 4;
+                    int d = Math.Abs(shot.Pixels[i] - bg.Pixels[j]) + Math.Abs(shot.Pixels[i + 1] - bg.Pixels[j + 1]) + Math.Abs(shot.Pixels[i + 2] - bg.Pixels[j + 2]);
+                    if (d > 60) changed++;
+                }
+            // A bare background gives next to none; the narrow cone covers under half of the box.
+            Assert.True(changed > total / 4, $"{scene}: around ({x},{y}) only {changed} of {total} pixels differ from the background");
+        }
+        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
     private static void AssertColour(RgbaImage img, int x, int y, (byte R, byte G, byte B) want, string what)
     {
         int i = (y * img.Width + x) * 4;
@@ -72,7 +103,10 @@ public sealed class WindowSmokeTests
     }
 
     /// <summary>Runs 30 fixed steps of the desktop program and decodes its screenshot.</summary>
-    private static RgbaImage RunDesktop(params string[] extra)
+    private static RgbaImage RunDesktop(params string[] extra) => RunDesktopKeeping(null, extra);
+
+    /// <summary>As above; with keepAs, the screenshot is also copied there for people to look at.</summary>
+    internal static RgbaImage RunDesktopKeeping(string? keepAs, params string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "yb-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -100,6 +134,11 @@ public sealed class WindowSmokeTests
             p.WaitForExit();
             string log = $"exit {p.ExitCode}\nstdout:\n{stdout.Result}\nstderr:\n{Tail(stderr.Result)}";
             Assert.True(p.ExitCode == 0 && File.Exists(png), "the desktop program failed:\n" + log);
+            if (keepAs != null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(keepAs)!);
+                File.Copy(png, keepAs, true);
+            }
             var img = ImageCodec.Decode(File.ReadAllBytes(png), out var err);
             Assert.True(img != null, $"screenshot does not decode: {err}");
             Assert.Equal((WindowW, WindowH), (img!.Width, img.Height));

@@ -41,10 +41,16 @@ public abstract class WYKToFinalScene : PtdComponentActive
     {
         base.OnReceiveEvent(ev, scope);
         if (!IsActive || m_toFinalSceneEv == null || !m_toFinalSceneEv.Matches(ev, scope, false)) return false;
+        LeaveForFinalScene();
+        return true;
+    }
+
+    /// <summary>Records the food's placement and leaves for the final scene carrying it.</summary>
+    public void LeaveForFinalScene()
+    {
         SaveObjectProp();
         if (!SceneObject.Live(m_foodObject)) Log.Warning("to final scene: no food object to carry into " + FinalSceneName);
         m_gameController?.ToScene(FinalSceneName, SceneObject.Live(m_foodObject) ? m_foodObject : null, null);
-        return true;
     }
 }
 

@@ -406,9 +406,11 @@ public sealed class LagoonaRecipesLevelSelectSystem : Component, ISceneControlle
     public void ToGame()
     {
         var scene = FirstSceneName();
-        if (scene.Length == 0)
+        // A missing scene would leave the loading panel and the blocker up for good: the lobby stays usable instead.
+        if (scene.Length == 0 || !World.Scenes.CanLoad(scene))
         {
-            Log.Error("recipe lobby: no first scene for " + (CurrentDesc?.m_recipeName ?? "?"));
+            Log.Error("recipe lobby: " + (scene.Length == 0 ? "no first scene" : "first scene '" + scene + "' cannot be loaded")
+                + " for " + (CurrentDesc?.m_recipeName ?? "?"));
             m_loadingIndicator?.Hide();
             m_blocker?.SetActive(false);
             return;

@@ -127,11 +127,11 @@ public class PointerRoutingTests
         host.Drag(Ui.Screen(0, 0), Ui.Screen(100, 0), steps: 2);
         Assert.Equal(new[] { "Strip.begin", "Strip.drag", "Strip.drag", "Strip.end" }, _log);
 
-        // A handler of the press itself (down) takes the press from a click-only child.
+        // A handler of the press itself (down) takes the press, but the click-only child keeps its click.
         strip.AddComponent<PointerSpy>();
         _log.Clear();
         host.Tap(Ui.Screen(0, 0));
-        Assert.Equal(new[] { "Strip.down", "Strip.up" }, _log);
+        Assert.Equal(new[] { "Strip.down", "Strip.up", "Cell.click" }, _log);
     }
 }
 
