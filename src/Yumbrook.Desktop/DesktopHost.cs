@@ -108,6 +108,7 @@ internal sealed class DesktopHost
             FollowWindowSize();
             FollowFocus();
             ReadInput();
+            _o.Script?.Apply(frames, _world);
             float dt = _o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime());
             try { _world.Frame(dt); } catch (Exception e) { Failed(e); }
             Raylib.BeginDrawing();

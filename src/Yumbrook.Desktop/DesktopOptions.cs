@@ -23,11 +23,12 @@ public sealed class DesktopOptions
     public bool NoLinks;
     /// <summary>No frame cap and no vertical sync, to measure what a frame costs.</summary>
     public bool Unpaced;
+    public InputScript? Script;
 
     public const string Usage =
         "usage: Yumbrook.Desktop [--width W] [--height H] [--frames N] [--screenshot FILE.png]\n" +
         "                        [--scene NAME|FILE.scene.json] [--content DIR] [--data DIR] [--fixed-step]\n" +
-        "                        [--ads] [--fps] [--no-links] [--unpaced]\n" +
+        "                        [--ads] [--fps] [--no-links] [--unpaced] [--script STEPS]\n" +
         "  --width, --height  window size in pixels (default 540x960)\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot FILE  after the last frame save the window as PNG, then exit (alone: after 1 frame)\n" +
@@ -38,7 +39,8 @@ public sealed class DesktopOptions
         "  --ads              the ads flavour with the stand-in ad networks (also YUMBROOK_ADS=1)\n" +
         "  --fps              show the frame-rate and download-information overlays\n" +
         "  --no-links         log links instead of opening them in the browser\n" +
-        "  --unpaced          draw frames as fast as they come (no 60 fps cap, no vsync), for measuring";
+        "  --unpaced          draw frames as fast as they come (no 60 fps cap, no vsync), for measuring\n" +
+        "  --script STEPS     scripted input, e.g. \"300:tap:ButtonPlay,420:back\" (taps a named object)";
 
     /// <summary>Null and an error text when the arguments are not understood.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
@@ -53,7 +55,7 @@ public sealed class DesktopOptions
             if (a == "--fps") { o.Fps = true; continue; }
             if (a == "--no-links") { o.NoLinks = true; continue; }
             if (a == "--unpaced") { o.Unpaced = true; continue; }
-            if (a is not ("--width" or "--height" or "--frames" or "--screenshot" or "--scene" or "--content" or "--data"))
+            if (a is not ("--width" or "--height" or "--frames" or "--screenshot" or "--scene" or "--content" or "--data" or "--script"))
             {
                 error = $"unknown option '{a}'";
                 return null;
@@ -69,6 +71,7 @@ public sealed class DesktopOptions
                 case "--scene": o.Scene = v; break;
                 case "--content": o.Content = v; break;
                 case "--data": o.Data = v; break;
+                case "--script": if ((o.Script = InputScript.Parse(v, out error)) == null) return null; break;
             }
         }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;

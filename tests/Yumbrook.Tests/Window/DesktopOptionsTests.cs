@@ -19,6 +19,20 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Service_switches_and_scripts_parse_and_a_bad_script_step_is_refused()
+    {
+        var o = DesktopOptions.Parse(["--ads", "--fps", "--no-links", "--script", "3:tap:ButtonPlay, 9:back"], out var err)!;
+        Assert.Null(err);
+        Assert.Equal((true, true, true), (o.Ads, o.Fps, o.NoLinks));
+        Assert.NotNull(o.Script);
+        foreach (var bad in new[] { "x:back", "3:tap:", "3:jump", "3" })
+        {
+            Assert.Null(DesktopOptions.Parse(["--script", bad], out err));
+            Assert.Contains("bad script step", err);
+        }
+    }
+
+    [Fact]
     public void Window_points_map_to_the_virtual_screen_with_y_up()
     {
         var screen = ViewFit.ScreenFor(540, 960);
