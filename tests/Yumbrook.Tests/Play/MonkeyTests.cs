@@ -13,6 +13,9 @@ public class MonkeyTests
     /// <summary>Frames of input per scene; YUMBROOK_MONKEY_FRAMES asks for a longer run.</summary>
     private static int FramesPerScene =>
         int.TryParse(Environment.GetEnvironmentVariable("YUMBROOK_MONKEY_FRAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 2400;
+    /// <summary>YUMBROOK_MONKEY_SEED shifts every scene's seeds, to explore other runs; a failure names its seed.</summary>
+    private static int SeedShift =>
+        int.TryParse(Environment.GetEnvironmentVariable("YUMBROOK_MONKEY_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
     private const int Episodes = 4;
     private static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan EpisodeLimit = TimeSpan.FromSeconds(90);
@@ -30,7 +33,7 @@ public class MonkeyTests
     [MemberData(nameof(BuildList))]
     public async Task A_monkey_breaks_nothing_and_the_way_home_still_leads_to_the_menu(string scene)
     {
-        int seed = StableSeed(scene);
+        int seed = StableSeed(scene) + SeedShift;
         int frames = Math.Max(1, FramesPerScene / Episodes);
         var failures = new List<string>();
         var runs = Enumerable.Range(0, Episodes).Select(e => Task.Run(() => new Episode(scene, seed + e, frames).Run())).ToArray();
@@ -65,7 +68,8 @@ public class MonkeyTests
         public string? Run()
         {
             // No pack server answers: downloads fail at once, as on a phone without a network.
-            using var host = _host = new HeadlessHost(services: new Services { ContentServerUrl = "http://127.0.0.1:9" });
+            // Every other run plays the ads flavour, with its consent form, full-screen ads and banner in the way.
+            using var host = _host = new HeadlessHost(services: new Services { ContentServerUrl = "http://127.0.0.1:9", AdsOn = seed % 2 == 1 });
             // A returning player: the first-start privacy panel would take every tap.
             File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
             try
@@ -163,8 +167,12 @@ public class MonkeyTests
                 if (Step(() => Active == "Menu", 120)) break;
                 // The rate prompt takes every tap; not every scene's back key closes it, its close button does.
                 var prompt = KorEngine.Instance?.GetSystem<RateGameManager>()?.ViewObj;
+                // A screen on top (settings, end screen) covers some of them: each attempt takes the next one.
+                var homes = new List<SceneObject>();
+                foreach (var root in World.Scenes.ActiveScene.RootObjects)
+                    root.Walk(o => { if (o.ActiveInHierarchy && HomeButtons.Contains(o.Name)) homes.Add(o); });
                 var home = prompt is { ActiveInHierarchy: true } ? prompt.FindChild("Panel")?.FindChild("close")
-                    : HomeButtons.Select(n => World.Find(n)).FirstOrDefault(o => o is { ActiveInHierarchy: true });
+                    : homes.Count > 0 ? homes[attempt % homes.Count] : null;
                 if (home == null) continue;
                 Note($"tap {home.Name}");
                 _host.Down(home.Rect.WorldPosition); Frame(); _host.Up(home.Rect.WorldPosition);
@@ -197,6 +205,6 @@ public class MonkeyTests
         }
 
         private string Fail(string what) =>
-            $"seed {seed} (YUMBROOK_MONKEY_FRAMES={FramesPerScene}), frame {_frame}: {what}\nlast inputs:\n  " + string.Join("\n  ", _inputs);
+            $"seed {seed} (ads {(seed % 2 == 1 ? "on" : "off")}; YUMBROOK_MONKEY_SEED={SeedShift}, YUMBROOK_MONKEY_FRAMES={FramesPerScene}), frame {_frame}: {what}\nlast inputs:\n  " + string.Join("\n  ", _inputs);
     }
 }
