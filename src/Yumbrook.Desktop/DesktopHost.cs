@@ -24,6 +24,7 @@ internal sealed class DesktopHost
     private Vector2 _lastPointer = new(float.NaN);
     private bool _quit, _paused;
     private int _failures;
+    private PointerScript? _pointer;
 
     private DesktopHost(DesktopOptions o) { _o = o; }
 
@@ -31,6 +32,18 @@ internal sealed class DesktopHost
 
     private int Run()
     {
+        if (_o.Pointer != null)
+        {
+            string[] lines;
+            try { lines = File.ReadAllLines(_o.Pointer); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"cannot read pointer script {_o.Pointer}: {e.Message}");
+                return 2;
+            }
+            _pointer = PointerScript.Parse(lines, out var error);
+            if (_pointer == null) { Log.Error(error!); return 2; }
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_o.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_o.Width, _o.Height, "Yumbrook");
@@ -107,8 +120,7 @@ internal sealed class DesktopHost
         {
             FollowWindowSize();
             FollowFocus();
-            ReadInput();
-            _o.Script?.Apply(frames, _world);
+            ReadInput(frames);
             float dt = _o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime());
             try { _world.Frame(dt); } catch (Exception e) { Failed(e); }
             Raylib.BeginDrawing();
@@ -152,14 +164,28 @@ internal sealed class DesktopHost
         _world.SetScreenSize(screen);
     }
 
-    private void ReadInput()
+    private void ReadInput(int frame)
     {
         var input = _world.Input;
+        if (_pointer != null)
+        {
+            foreach (var (action, at) in _pointer.At(frame))
+            {
+                if (action == PointerAction.Down) input.PointerDown(at);
+                else if (action == PointerAction.Move) input.PointerMove(at);
+                else input.PointerUp(at);
+            }
+        }
+        else ReadMouse(input);
+        foreach (var (from, to) in Keys)
+            if (Raylib.IsKeyPressed(from)) input.KeyDown(to);
+    }
+
+    private void ReadMouse(InputState input)
+    {
         var p = _fit.WindowToScreen(Raylib.GetMousePosition());
         if (p != _lastPointer) { input.PointerMove(p); _lastPointer = p; }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
-        foreach (var (from, to) in Keys)
-            if (Raylib.IsKeyPressed(from)) input.KeyDown(to);
     }
 }

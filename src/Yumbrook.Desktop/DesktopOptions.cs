@@ -23,12 +23,13 @@ public sealed class DesktopOptions
     public bool NoLinks;
     /// <summary>No frame cap and no vertical sync, to measure what a frame costs.</summary>
     public bool Unpaced;
-    public InputScript? Script;
+    /// <summary>A pointer script file (see <see cref="PointerScript"/>) played instead of the mouse.</summary>
+    public string? Pointer;
 
     public const string Usage =
         "usage: Yumbrook.Desktop [--width W] [--height H] [--frames N] [--screenshot FILE.png]\n" +
         "                        [--scene NAME|FILE.scene.json] [--content DIR] [--data DIR] [--fixed-step]\n" +
-        "                        [--ads] [--fps] [--no-links] [--unpaced] [--script STEPS]\n" +
+        "                        [--ads] [--fps] [--no-links] [--unpaced] [--pointer FILE]\n" +
         "  --width, --height  window size in pixels (default 540x960)\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot FILE  after the last frame save the window as PNG, then exit (alone: after 1 frame)\n" +
@@ -40,7 +41,7 @@ public sealed class DesktopOptions
         "  --fps              show the frame-rate and download-information overlays\n" +
         "  --no-links         log links instead of opening them in the browser\n" +
         "  --unpaced          draw frames as fast as they come (no 60 fps cap, no vsync), for measuring\n" +
-        "  --script STEPS     scripted input, e.g. \"300:tap:ButtonPlay,420:back\" (taps a named object)";
+        "  --pointer FILE     play this finger input instead of the mouse: lines \"FRAME down|move|up X Y\" (virtual screen, y up)";
 
     /// <summary>Null and an error text when the arguments are not understood.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
@@ -55,7 +56,7 @@ public sealed class DesktopOptions
             if (a == "--fps") { o.Fps = true; continue; }
             if (a == "--no-links") { o.NoLinks = true; continue; }
             if (a == "--unpaced") { o.Unpaced = true; continue; }
-            if (a is not ("--width" or "--height" or "--frames" or "--screenshot" or "--scene" or "--content" or "--data" or "--script"))
+            if (a is not ("--width" or "--height" or "--frames" or "--screenshot" or "--scene" or "--content" or "--data" or "--pointer"))
             {
                 error = $"unknown option '{a}'";
                 return null;
@@ -71,7 +72,7 @@ public sealed class DesktopOptions
                 case "--scene": o.Scene = v; break;
                 case "--content": o.Content = v; break;
                 case "--data": o.Data = v; break;
-                case "--script": if ((o.Script = InputScript.Parse(v, out error)) == null) return null; break;
+                case "--pointer": o.Pointer = v; break;
             }
         }
         if (o.Screenshot != null && o.Frames == 0) o.Frames = 1;

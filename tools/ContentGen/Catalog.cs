@@ -32,6 +32,7 @@ public static class Catalog
         Blocks(l); Bricks(l); Particles(l); Services(l);
         PlumDrift.Add(l);
         IceCreams.All(l);
+        PackTextures.Add(l);
         return l;
     }
 

@@ -29,8 +29,13 @@ public class SceneSoundsTests
             .SelectMany(r => r.TryGetProperty("components", out var c) ? c.EnumerateArray() : Enumerable.Empty<JsonElement>())
             .Where(c => c.TryGetProperty("m_recipesDesc", out _)).SelectMany(c => c.GetProperty("m_recipesDesc").EnumerateArray());
         foreach (var d in descs)
-            if (d.TryGetProperty("m_firstSceneName", out var first) && first.GetString() == "1" + scene[cut..])
-                return d.GetProperty("m_recipeName").GetString()!.ToLowerInvariant().Replace(' ', '_');
+        {
+            if (!d.TryGetProperty("m_firstSceneName", out var first) || first.GetString() != "1" + scene[cut..]) continue;
+            // A quick version downloads and plays its source recipe's pack.
+            var name = d.TryGetProperty("m_isAQuickVersion", out var quick) && quick.GetBoolean()
+                ? d.GetProperty("m_quickVersionRecipeSource").GetString()! : d.GetProperty("m_recipeName").GetString()!;
+            return name.ToLowerInvariant().Replace(' ', '_');
+        }
         return null;
     }
 

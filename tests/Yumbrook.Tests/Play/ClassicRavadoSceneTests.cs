@@ -30,21 +30,12 @@ public class ClassicRavadoSceneTests
 
         public string ActiveScene => Host.World.Scenes.ActiveScene.Name;
         public SceneObject Find(string name) => Host.World.Find(name)!;
-        /// <summary>The screen point at the middle of the object's rectangle, whatever its pivot.</summary>
+        public static Vector2 Middle(SceneObject o) => Play.RecipeRun.Middle(o);
         public Vector2 At(string name) => Middle(Find(name));
-        public static Vector2 Middle(SceneObject o) => o.Rect.LocalToScreen(o.Rect.RectSize * (new Vector2(0.5f) - o.Rect.Pivot));
         public List<string> Played => ((SilentAudioBackend)Host.World.Services.Audio).Played.Select(p => p.Clip).ToList();
         public RavadoContentController Glass => Find("classic_ravado").GetComponent<RavadoContentController>()!;
 
-        /// <summary>Holds the finger on the object for the given frames (or until done), then lifts it.</summary>
-        public void Hold(string name, int frames, Func<bool>? done = null)
-        {
-            var p = At(name);
-            Host.Down(p);
-            for (int i = 0; i < frames && done?.Invoke() != true; i++) Host.Step();
-            Host.Up(p);
-            Host.Step();
-        }
+        public void Hold(string name, int frames, Func<bool>? done = null) => Play.RecipeRun.Hold(Host, At(name), frames, done);
 
         /// <summary>Red for a moment, then yellow until the glass is full; the next button then takes it to the drink.</summary>
         public void MakeAndServe()
@@ -58,16 +49,7 @@ public class ClassicRavadoSceneTests
             CloseRatePrompt();
         }
 
-        /// <summary>The rate prompt may be offered on a scene change; the player closes it.</summary>
-        public void CloseRatePrompt()
-        {
-            var view = Host.World.Find("RateGameSys(Clone)")?.FindChild("View");
-            if (view?.ActiveInHierarchy != true) return;
-            var rate = view.Parent!.GetComponent<RateGameManager>()!;
-            Assert.True(Host.RunUntil(() => !rate.IsTransitioning, 120));
-            Host.Tap(Middle(view.FindChild("Panel")!.FindChild("close")!));
-            Assert.True(Host.RunUntil(() => !view.ActiveSelf && !rate.IsTransitioning, 120));
-        }
+        public void CloseRatePrompt() => Play.RecipeRun.CloseRatePrompt(Host);
 
         public void Dispose() => Host.Dispose();
     }

@@ -1,242 +1,374 @@
-using System.Reflection;
-using Yumbrook.Desktop;
 using Yumbrook.Game;
+using Yumbrook.Tests.Play.IceCream;
 
 namespace Yumbrook.Tests.Play;
 
 /// <summary>The four plum-drift recipes with the real content, played as a child plays them: from the menu into the
-/// lobby, the banner tapped, the pack downloaded from the loopback content server, then every make step done with the
-/// pointer at the places the objects are drawn, into the final scene.</summary>
+/// lobby, the banner tapped, the pack downloaded from the loopback content server, every make step done with the
+/// pointer where the objects are drawn, and the treat carried into its final scene and eaten up.</summary>
 public class PlumDriftRecipesTests
 {
-    internal sealed class Game : IDisposable
+    private static PtdPersister Ptd => RecipeRun.Persisters.GetPersister<PtdPersister>()!;
+
+
+    /// <summary>Opens a make scene straight away, with the carry-over the lobby would leave (no pack voice-overs).</summary>
+    private static RecipeRun Open(string scene, string key)
     {
-        public HeadlessHost Host { get; } = new();
-
-        public Game()
-        {
-            File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
-            GameBoot.Start(Host.World);
-            Host.RunFrames(10);
-            Assert.Equal("Menu", ActiveScene);
-        }
-
-        public static FinalObjectPersister Final =>
-            KorEngine.Instance!.GetSystem<GamePersisters>()!.GetPersister<FinalObjectPersister>()!;
-        public static PtdPersister Ptd => KorEngine.Instance!.GetSystem<GamePersisters>()!.GetPersister<PtdPersister>()!;
-
-        public string ActiveScene => Host.World.Scenes.ActiveScene.Name;
-        public SceneObject Find(string name) => Host.World.Find(name) ?? throw new Xunit.Sdk.XunitException("no object " + name);
-        public T Comp<T>(string name) where T : Component => Find(name).GetComponent<T>()!;
-        public bool Shown(string name) => Host.World.Find(name)?.ActiveInHierarchy == true;
-        public Vector2 At(string name) => Middle(Find(name));
-        public static Vector2 Middle(SceneObject o) => o.Rect.LocalToScreen(o.Rect.RectSize * (new Vector2(0.5f) - o.Rect.Pivot));
-        public List<string> Played => ((SilentAudioBackend)Host.World.Services.Audio).Played.Select(p => p.Clip).ToList();
-
-        /// <summary>Opens a make scene straight away, with the carry-over the lobby would leave.</summary>
-        public void Open(string scene, string key)
-        {
-            Final.RecipeName = key;
-            Final.FirstSceneName = scene;
-            Host.World.Scenes.Load(scene);
-            Host.RunFrames(10);
-            Assert.Equal(scene, ActiveScene);
-            CloseRatePrompt();
-        }
-
-        public void Tap(string name) => Host.Tap(At(name));
-
-        /// <summary>Holds the finger on the object for the given frames (or until done), then lifts it.</summary>
-        public void Hold(string name, int frames, Func<bool>? done = null)
-        {
-            var p = At(name);
-            Host.Down(p);
-            for (int i = 0; i < frames && done?.Invoke() != true; i++) Host.Step();
-            Host.Up(p);
-            Host.Step();
-        }
-
-        /// <summary>Puts the finger down at a point and moves it through the others one frame each, then lifts it.</summary>
-        public void Stroke(Vector2 from, params Vector2[] through)
-        {
-            Host.Down(from);
-            Host.Step();
-            foreach (var p in through) { Host.Move(p); Host.Step(); }
-            Host.Up(through.Length > 0 ? through[^1] : from);
-            Host.Step();
-        }
-
-        /// <summary>A drag from one point by an offset in small steps.</summary>
-        public void Drag(Vector2 from, Vector2 by, int steps = 20) =>
-            Stroke(from, Enumerable.Range(1, steps).Select(i => from + by * (i / (float)steps)).ToArray());
-
-        /// <summary>Up and down over the object, as a child shakes it.</summary>
-        public void Shake(string name, int times, float reach = 90f)
-        {
-            var p = At(name);
-            var path = new List<Vector2>();
-            for (int i = 0; i < times; i++)
-                foreach (var dy in new[] { reach / 2, reach, reach / 2, 0f, -reach / 2, -reach, -reach / 2, 0f })
-                    path.Add(p + new Vector2(0, dy));
-            Stroke(p, path.ToArray());
-        }
-
-        /// <summary>The rate prompt may be offered on a scene change; the player closes it.</summary>
-        public void CloseRatePrompt()
-        {
-            var view = Host.World.Find("RateGameSys(Clone)")?.FindChild("View");
-            if (view?.ActiveInHierarchy != true) return;
-            var rate = view.Parent!.GetComponent<RateGameManager>()!;
-            Assert.True(Host.RunUntil(() => !rate.IsTransitioning, 120));
-            Host.Tap(Middle(view.FindChild("Panel")!.FindChild("close")!));
-            Assert.True(Host.RunUntil(() => !view.ActiveSelf && !rate.IsTransitioning, 120));
-        }
-
-        /// <summary>Next is shown once the step is done; tapping it goes to the scene named.</summary>
-        public void Next(string scene)
-        {
-            Host.RunFrames(20);
-            Assert.True(Shown("BtnNext"), "Next is not shown in " + ActiveScene);
-            Tap("BtnNext");
-            Host.RunFrames(10);
-            Assert.Equal(scene, ActiveScene);
-            CloseRatePrompt();
-        }
-
-        public void Dispose() => Host.Dispose();
+        var run = new RecipeRun();
+        RecipeRun.CarryOver.RecipeName = key;
+        RecipeRun.CarryOver.FirstSceneName = scene;
+        run.Host.World.Scenes.Load(scene);
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == scene, 30));
+        run.Host.RunFrames(5);
+        run.CloseRatePrompt();
+        return run;
     }
 
-    // ---------- the steps of each recipe ----------
-
-    /// <summary>Plum picked, then the ice panel held until the mould is full.</summary>
-    internal static void FillMould(Game game, string flavour)
+    /// <summary>The finger down at a point, through the others one frame each, then lifted.</summary>
+    private static void Stroke(RecipeRun run, Vector2 from, IEnumerable<Vector2> through)
     {
-        Assert.True(game.Shown("HintPick"));
-        game.Tap(flavour);
-        Assert.True(game.Shown("HintPanel"));
-        game.Hold("IcePanel", 900, () => game.Comp<WYKPopsicle>("plum_drift").LastFillPosition >= 250f);
+        var last = from;
+        run.Host.Down(from);
+        run.Host.Step();
+        foreach (var p in through) { run.Host.Move(p); run.Host.Step(); last = p; }
+        run.Host.Up(last);
+        run.Host.Step();
+    }
+
+    /// <summary>A drag in small steps that ends exactly at the point (the rig's drag leaves the last step to the release).</summary>
+    private static void DragTo(RecipeRun run, Vector2 from, Vector2 to, int steps = 20) =>
+        Stroke(run, from, Enumerable.Range(1, steps).Select(i => Vector2.Lerp(from, to, i / (float)steps)));
+
+    /// <summary>Up and down over the object, as a child shakes it.</summary>
+    private static void Shake(RecipeRun run, string name, int times, float reach = 90f)
+    {
+        var p = run.At(name);
+        var offsets = new[] { 0.5f, 1f, 0.5f, 0f, -0.5f, -1f, -0.5f, 0f };
+        Stroke(run, p, Enumerable.Range(0, times * offsets.Length).Select(i => p + new Vector2(0, reach * offsets[i % offsets.Length])));
+    }
+
+    /// <summary>The carried food stands in the final scene's place, as the make scene left it.</summary>
+    private static SceneObject Arrived(RecipeRun run, string key)
+    {
+        run.Host.RunFrames(2);
+        var food = run.Find(key);
+        Assert.Equal("FoodPlace", food.Parent!.Name);
+        Assert.Equal(new Vector2(0, -150), food.Rect.AnchoredPosition);
+        return food;
+    }
+
+    // ---------- the steps ----------
+
+    /// <summary>A flavour picked, then the ice panel held until the mould is full.</summary>
+    /// <param name="stripe">A second flavour picked halfway: the rest of the mould fills in it.</param>
+    private static WYKPopsicle FillMould(RecipeRun run, string? flavour, string? stripe = null)
+    {
+        var pop = run.Find("plum_drift").GetComponent<WYKPopsicle>()!;
+        if (flavour != null)
+        {
+            Assert.True(run.Shown("HintPick"));
+            run.Tap(flavour);
+            Assert.True(run.Says("pd_hold"));
+            Assert.False(run.Shown("HintPick"));
+            Assert.True(run.Shown("HintPanel"));
+        }
+        Assert.False(run.Find("IceBox").GetComponent<RectMask>()!.Enabled);
+        // While the panel is held ice falls into the mould, clipped to it, and the fill splashes in the pop's colour.
+        var ice = run.Find("IceBits").GetComponent<IceController>()!;
+        var splash = run.Find("Splash").GetComponent<PtdParticleController>()!;
+        run.Host.Down(run.At("IcePanel"));
+        run.Host.RunFrames(30);
+        var bitY = ice.Bits[0].Rect.AnchoredPosition.Y;
+        run.Host.RunFrames(30);
+        Assert.True(ice.IsAnimated && run.Shown("IceBits"));
+        Assert.True(ice.Bits[0].Rect.AnchoredPosition.Y < bitY || ice.Bits[0].Rect.AnchoredPosition.Y > 200);
+        Assert.True(run.Find("IceBox").GetComponent<RectMask>()!.Enabled);
+        Assert.True(splash.IsAnimated);
+        var (layer, drop) = (pop.Layers[0].Color, splash.GetParticles()[0].SceneObject.GetComponent<Image>()!.Color);
+        Assert.Equal((layer.r, layer.g, layer.b), (drop.r, drop.g, drop.b));
+        // Let go early: the fill stops below the lock line and the ice stops falling.
+        run.Host.Up(run.At("IcePanel"));
+        run.Host.RunFrames(60);
+        Assert.InRange(pop.LastFillPosition, -282f + 60 * 70f / 60 - 5, 209f);
+        Assert.False(pop.IsFilling);
+        Assert.False(run.Shown("IceBits"));
+        // The splash lets its last drops fall, and starts again with the next press.
+        Assert.True(run.Host.RunUntil(() => !splash.IsAnimated, 240));
+        run.Host.Down(run.At("IcePanel"));
+        run.Host.Step();
+        Assert.True(splash.IsAnimated);
+        run.Host.Up(run.At("IcePanel"));
+        run.Host.Step();
+        if (stripe != null) run.Tap(stripe);
+        run.Hold("IcePanel", 900, () => pop.LastFillPosition >= 250f);
+        Assert.Equal(stripe == null ? 1 : 2, pop.Layers.Count);
+        Assert.False(run.Shown("Tools"));
+        Assert.Contains("success", run.Played);
+        return pop;
     }
 
     /// <summary>The lever pulled (the pop frosts over), the mould shaken loose, the pop pulled out by its stick.</summary>
-    internal static void FreezeShakePull(Game game, string popSprite)
+    private static void FreezeShakePull(RecipeRun run, string popSprite)
     {
-        var pop = game.Find("plum_drift");
+        var pop = run.Find("plum_drift");
         Assert.Equal(popSprite, pop.GetComponent<Image>()!.Sprite!.Name);
-        Assert.True(game.Shown("FreezeStep"));
-        game.Tap("Lever");
-        game.Host.RunFrames(90);
-        Assert.True(game.Find("Frost").GetComponent<Image>()!.Alpha > 0.8f);
-        Assert.True(game.Shown("ShakeStep"));
-        game.Shake("Shaker", 4);
-        game.Host.RunFrames(5);
-        Assert.True(game.Shown("PullStep"));
-        game.Drag(game.At("plum_drift"), new Vector2(0, 500), 25);
+        Assert.True(run.Shown("FreezeStep"));
+        run.Tap("Lever");
+        Assert.True(run.Host.RunUntil(() => run.Shown("ShakeStep"), 120));
+        Assert.True(run.Host.RunUntil(() => run.Find("Frost").GetComponent<Image>()!.Alpha > 0.85f, 60));
+        Assert.False(run.Shown("FreezeStep"));
+
+        // A pull before it is loose only jiggles it inside the mould; four shakes loosen it.
+        DragTo(run, run.At("plum_drift"), run.At("plum_drift") + new Vector2(0, 300));
+        Assert.InRange(pop.Rect.AnchoredPosition.Y, 180f, 280.5f);
+        Assert.False(run.Shown("PullStep"));
+        Shake(run, "Shaker", 4);
+        Assert.Contains("shake", run.Played);
+        Assert.True(run.Host.RunUntil(() => run.Shown("PullStep"), 30));
+        PullOut(run);
+    }
+
+    private static void PullOut(RecipeRun run)
+    {
+        var pop = run.Find("plum_drift");
+        var shine = run.Find("Shine").Rect;
+        DragTo(run, run.At("plum_drift"), run.At("plum_drift") + new Vector2(0, 500), 25);
         Assert.Equal(610f, pop.Rect.AnchoredPosition.Y, 1);
+        // The shine on the pop grows as it comes out.
+        Assert.Equal(Vector2.One, shine.LocalScale2);
+        Assert.True(run.Host.RunUntil(() => run.Shown("BtnNext"), 30));
     }
 
     [Fact]
-    public void Bars_Dev()
+    public void PlumDrift_FromTheBanner_FillTheMould_Freeze_Shake_Pull_ThenEatIt()
     {
-        using var game = new Game();
-        game.Open("1_PlumDriftBars", "plum_drift_bars");
-        Assert.Empty(game.Host.Errors);
-        var rh = game.Find("RH").Rect;
-        game.Drag(game.At("RightArea"), new Vector2(300, 0), 30);
-        Console.WriteLine("RH " + rh.AnchoredPosition);
-        game.Drag(game.At("LeftArea"), new Vector2(300, 0), 30);
-        Console.WriteLine("RH " + rh.AnchoredPosition);
-        game.Drag(game.At("RightArea"), new Vector2(400, 0), 30);
-        Console.WriteLine("RH " + rh.AnchoredPosition);
-        game.Next("2_PlumDriftBars");
-        Assert.Empty(game.Host.Errors);
-        for (int i = 1; i <= 3; i++)
-            for (int t = 0; t < i; t++) { game.Tap("Bar" + i); game.Host.RunFrames(20); }
-        game.Host.RunFrames(5);
-        Assert.True(game.Shown("BtnNext"));
-        game.Tap("Switch");
-        Assert.False(game.Shown("LampLight"));
-        game.Tap("Lamp");
-        game.Host.RunFrames(30);
-        game.Tap("BtnQuiet");
-        Assert.Fail(string.Join("\n", game.Host.Errors));
+        using var run = new RecipeRun();
+        // A flavour left over from an earlier visit is forgotten as the recipe starts.
+        Ptd.GetTemp().InsertPair(new KVData("pd_flavor", "flavor11"));
+        run.OpenLobby();
+        run.ServePacks();
+        run.StartRecipe("Plum Drift", "1_PlumDrift");
+        Assert.True(File.Exists(Path.Combine(run.Host.DataPath, "sprites", "plum_drift", "voiceover", "pd_pick.mp3")));
+        Assert.True(run.Says("pd_pick"));
+        Assert.False(Ptd.GetTemp().TryGetPair("pd_flavor", out _));
+        Assert.Empty(run.Host.Errors);
+
+        // Pink, then mint on top: two stripes, each starting where the last one ended; the pop is remembered as mint.
+        var pop = FillMould(run, "FlavorPink", "FlavorMint");
+        Assert.Equal(10, pop.SelectedColor);
+        Assert.Equal(pop.Layers[0].Rect.AnchoredPosition.Y + pop.Layers[0].Rect.Height, pop.Layers[1].Rect.AnchoredPosition.Y, 2);
+        Assert.Equal(WYKPopsicle.ColorOf(13), pop.Layers[0].Color);
+        run.Next("BtnNext", "2_PlumDrift");
+        Assert.True(run.Says("pd_lever"));
+
+        FreezeShakePull(run, "popsicle_mint");
+        run.Next("BtnNext", "Eat");
+        var food = Arrived(run, "plum_drift");
+        Assert.Equal("popsicle_mint", food.GetComponent<Image>()!.Sprite!.Name);
+        run.EatUp(food);
+        Assert.Empty(run.Host.Errors);
     }
 
     [Fact]
-    public void Cake_Dev()
+    public void ExpressMaker_UsesThePlumDriftPack_ASurpriseFlavour_OneHold_OneLever_OnePull_ThenEatIt()
     {
-        using var game = new Game();
-        game.Open("1_PlumDriftCake", "plum_drift_cake");
-        Assert.Empty(game.Host.Errors);
-        var dough = game.Find("plum_drift_cake");
-        game.Drag(game.At("Pin"), new Vector2(0, -500), 30);
-        Assert.Equal(1.35f, dough.Rect.LocalScale2.X, 2);
-        Assert.True(game.Shown("PokeStep"));
-        var c = game.At("plum_drift_cake");
-        foreach (var d in new[] { -120, -60, 0, 60, 120 }) { game.Host.Tap(c + new Vector2(d, d / 3)); game.Host.RunFrames(60); }
-        game.Next("2_PlumDriftCake");
-        Assert.Empty(game.Host.Errors);
+        using var run = IceCreamPlay.Start("Express Plum Drift Maker", "1_ExpressPlumDrift");
+        Assert.Equal("plum_drift", RecipeRun.CarryOver.RecipeName);
+        Assert.True(run.Says("pd_express"));
+        var pop = run.Find("plum_drift").GetComponent<WYKPopsicle>()!;
+        Assert.InRange(pop.SelectedColor, 10, 11);
+        var bottle = pop.SelectedColor == 10 ? "bottle_mint" : "bottle_orange";
+        Assert.Equal(bottle, run.Find("Surprise").GetComponent<Image>()!.Sprite!.Name);
+
+        FillMould(run, null);
+        Assert.True(run.Host.RunUntil(() => run.Shown("FreezeStep"), 30));
+        run.Tap("Lever");
+        Assert.True(run.Host.RunUntil(() => run.Shown("BtnNext"), 120));
+        run.Next("BtnNext", "2_ExpressPlumDrift");
+        var sprite = pop.SelectedColor == 10 ? "popsicle_mint" : "popsicle_orange";
+        Assert.Equal(sprite, run.Find("plum_drift").GetComponent<Image>()!.Sprite!.Name);
+        PullOut(run);
+        run.Next("BtnNext", "Eat");
+        Arrived(run, "plum_drift");
+        run.EatUp(run.Find("plum_drift"));
+        Assert.Empty(run.Host.Errors);
+    }
+
+    [Fact]
+    public void ExpressMaker_CountsItsPopsInTheSaveFile_AndFromTheThirdOnThePopWearsACrown()
+    {
+        using var run = Open("2_ExpressPlumDrift", "plum_drift");
+        for (int made = 0; made < 4; made++)
+        {
+            if (made > 0)
+            {
+                run.Host.World.Scenes.Load("2_ExpressPlumDrift");
+                run.Host.RunFrames(5);
+                run.CloseRatePrompt();
+            }
+            Assert.Equal(made >= 3, run.Shown("Crown"));
+            PullOut(run);
+            Assert.True(Ptd.GetRecord().TryGetPair("express_pops", out var count));
+            Assert.Equal((made + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.v);
+            Assert.Contains("express_pops", File.ReadAllText(Path.Combine(run.Host.DataPath, "ptddata.txt")));
+        }
+        Assert.Contains("sparkle", run.Played);
+        Assert.Empty(run.Host.Errors);
+    }
+
+    [Fact]
+    public void PlumDriftCake_RollPokeJamCreamCherries_DecorateInSticker_ThenEatIt()
+    {
+        using var run = IceCreamPlay.Start("Plum Drift Cake", "1_PlumDriftCake");
+        Assert.True(run.Says("pc_roll"));
+        var dough = run.Find("plum_drift_cake");
+
+        // A poke before the dough is rolled leaves a hole but does not count.
+        run.Host.Tap(run.At("plum_drift_cake"));
+        run.Host.RunFrames(60);
+        DragTo(run, run.At("Pin"), run.At("Pin") + new Vector2(0, -500), 30);
+        Assert.Equal(new Vector2(1.35f, 1.35f), dough.Rect.LocalScale2);
+        Assert.True(run.Shown("PokeStep"));
+        Assert.True(run.Says("pc_poke"));
+        var middle = run.At("plum_drift_cake");
+        for (int i = 0; i < 4; i++) { run.Host.Tap(middle + new Vector2(-150 + 100 * i, 30)); run.Host.RunFrames(60); }
+        Assert.False(run.Shown("BtnNext"));
+        run.Host.Tap(middle + new Vector2(0, -60));
+        run.Host.RunFrames(60);
+        Assert.Equal(6, dough.Children.Count(c => c.Name.StartsWith("hole", StringComparison.Ordinal) && c.GetComponent<Image>()!.Alpha > 0.5f));
+        run.Next("BtnNext", "2_PlumDriftCake");
+
+        // Three scoops of jam, each from the jar in front; the strip moves the next jar up.
+        var strip = run.Find("JarStrip").Rect;
         for (int i = 1; i <= 3; i++)
         {
-            game.Host.RunFrames(20);
-            var bowl = game.At("Bowl");
-            game.Drag(bowl, game.At("Jar" + i) - bowl, 15);
-            Assert.True(game.Shown("Ball"), "jar " + i);
-            bowl = game.At("Bowl");
-            game.Drag(bowl, game.At("Top") - bowl, 15);
-            Assert.True(game.Shown("Jam" + i));
+            Assert.True(run.Host.RunUntil(() => MathF.Abs(strip.AnchoredPosition.X - (600 - 300 * i)) < 0.5f, 30), "jar " + i + " not in front");
+            var bowl = run.At("Bowl");
+            DragTo(run, bowl, run.At("Jar" + i), 15);
+            Assert.True(run.Shown("Ball"), "no jam scooped from jar " + i);
+            bowl = run.At("Bowl");
+            DragTo(run, bowl, run.At("Top"), 15);
+            Assert.False(run.Shown("Ball"));
+            Assert.True(run.Shown("Jam" + i));
         }
-        game.Host.RunFrames(10);
-        Assert.True(game.Shown("CreamStep"));
-        var tip = game.At("Tip");
-        var top = game.At("CreamArea");
-        game.Stroke(game.At("Pen"), Enumerable.Range(0, 120).Select(i => game.At("Pen") + (top - tip) * Math.Min(1f, i / 20f) + new Vector2(MathF.Sin(i / 8f) * 150, MathF.Cos(i / 11f) * 60)).ToArray());
-        game.Host.RunFrames(10);
-        Assert.True(game.Shown("CherryStep"));
-        var cake = game.At("plum_drift_cake");
-        foreach (var d in new[] { -120, -60, 0, 60, 120 }) { game.Host.Tap(cake + new Vector2(d, 60)); game.Host.RunFrames(5); Console.WriteLine("CH " + d + " " + game.Comp<TextLabel>("Count").Text + " " + game.Find("Cherries").Children.Count); }
-        Assert.Equal("5", game.Comp<TextLabel>("Count").Text);
-        game.Host.RunFrames(60);
-        Assert.Equal("5", game.Comp<TextLabel>("Badge").Text);
-        Assert.True(game.Shown("BtnNext"));
-        Assert.Fail(string.Join("\n", game.Host.Errors));
+        Assert.True(run.Host.RunUntil(() => run.Shown("CreamStep"), 30));
+
+        // Cream drawn with the pen stays on the cake as dabs.
+        var pen = run.At("Pen");
+        var toCake = run.At("CreamArea") - run.At("Tip");
+        Stroke(run, pen, Enumerable.Range(0, 120).Select(i =>
+            pen + toCake * MathF.Min(1f, i / 20f) + new Vector2(MathF.Sin(i / 8f) * 150, MathF.Cos(i / 11f) * 60)));
+        Assert.True(run.Find("CreamArea").Children.Count(c => c.ActiveSelf) > 20);
+        Assert.True(run.Host.RunUntil(() => run.Shown("CherryStep"), 30));
+
+        // Five cherries where tapped, counted on screen, then the badge counts up to five.
+        var cake = run.At("plum_drift_cake");
+        for (int i = 0; i < 5; i++)
+        {
+            run.Host.Tap(cake + new Vector2(-120 + 60 * i, 60));
+            run.Host.RunFrames(5);
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), run.Find("Count").GetComponent<TextLabel>()!.Text);
+        }
+        Assert.True(run.Host.RunUntil(() => run.Find("Badge").GetComponent<TextLabel>()!.Text == "5", 120));
+        run.Host.Tap(cake);
+        run.Host.RunFrames(5);
+        Assert.Equal(5, run.Find("Cherries").Children.Count(c => c.ActiveSelf));
+
+        var dabs = run.Find("CreamArea").Children.Count(c => c.ActiveSelf);
+        run.Next("BtnNext", "Sticker");
+        var food = Arrived(run, "plum_drift_cake");
+        Assert.Equal(3, new[] { "Jam1", "Jam2", "Jam3" }.Count(n => run.Find(n).Parent == food));
+        Assert.Same(food, run.Find("Cherries").Parent);
+        Assert.Equal(dabs, run.Find("CreamArea").Children.Count(c => c.ActiveSelf));
+        run.Next("BtnDone", "Eat");
+        Arrived(run, "plum_drift_cake");
+        run.EatUp(run.Find("plum_drift_cake"));
+        Assert.Empty(run.Host.Errors);
     }
 
     [Fact]
-    public void Express_Dev()
+    public void PlumDriftBars_StretchTheDough_TurnTheBarsRight_ThenEatThem()
     {
-        using var game = new Game();
-        game.Open("1_ExpressPlumDrift", "plum_drift");
-        Assert.Empty(game.Host.Errors);
-        var pop = game.Comp<WYKPopsicle>("plum_drift");
-        Assert.InRange(pop.SelectedColor, 10, 11);
-        game.Hold("IcePanel", 900, () => pop.LastFillPosition >= 250f);
-        game.Host.RunFrames(10);
-        Assert.True(game.Shown("FreezeStep"));
-        game.Tap("Lever");
-        game.Host.RunFrames(90);
-        game.Next("2_ExpressPlumDrift");
-        Assert.Empty(game.Host.Errors);
-        game.Drag(game.At("plum_drift"), new Vector2(0, 500), 25);
-        game.Host.RunFrames(5);
-        Assert.True(game.Shown("BtnNext"));
-        Assert.Fail(string.Join("\n", game.Host.Errors));
+        using var run = IceCreamPlay.Start("Plum Drift Bars", "1_PlumDriftBars");
+        Assert.True(run.Says("pb_stretch"));
+        var rh = run.Find("RH").Rect;
+        var lh = run.Find("LH").Rect;
+        string Dough() => string.Join(",", Enumerable.Range(1, 5).Select(i => "D" + i).Where(run.Shown));
+
+        // Out, in, out: each stretch ends with the hands at its target, mirrored.
+        DragTo(run, run.At("RightArea"), run.At("RightArea") + new Vector2(300, 0), 30);
+        Assert.Equal((260f, -260f), (rh.AnchoredPosition.X, lh.AnchoredPosition.X));
+        // Outwards again does nothing in the step that brings the hands together.
+        DragTo(run, run.At("LeftArea"), run.At("LeftArea") - new Vector2(200, 0), 20);
+        Assert.Equal(260f, rh.AnchoredPosition.X);
+        DragTo(run, run.At("LeftArea"), run.At("LeftArea") + new Vector2(300, 0), 30);
+        Assert.Equal((130f, "D3"), (rh.AnchoredPosition.X, Dough()));
+        DragTo(run, run.At("RightArea"), run.At("RightArea") + new Vector2(400, 0), 30);
+        Assert.Equal((300f, "D5"), (rh.AnchoredPosition.X, Dough()));
+        run.Next("BtnNext", "2_PlumDriftBars");
+
+        // The quiet button stops the voice still speaking.
+        Assert.True(run.Says("pb_turn"));
+        run.Tap("BtnQuiet");
+        Assert.False(run.Says("pb_turn"));
+
+        // The lamp: its light follows its swing and goes off and on with the switch; a tap steadies it.
+        var lamp = run.Find("Lamp").Rect;
+        var light = run.Find("LampLight").Rect;
+        run.Host.RunFrames(20);
+        Assert.NotEqual(0f, lamp.LocalEulerAngles.Z);
+        Assert.Equal(lamp.LocalEulerAngles.Z, light.LocalEulerAngles.Z, 2);
+        run.Tap("Switch");
+        Assert.False(run.Shown("LampLight"));
+        run.Tap("Switch");
+        Assert.True(run.Shown("LampLight"));
+        run.Tap("Lamp");
+        Assert.True(run.Find("Lamp").GetComponent<PtdTweensController>()!.IsReseting);
+        Assert.True(run.Host.RunUntil(() => !run.Find("Lamp").GetComponent<PtdTweensController>()!.IsReseting, 60));
+        Assert.True(run.Host.RunUntil(() => run.Played.Contains("twinkle"), 10));
+
+        // Each bar turns a quarter per tap; set right they solve the puzzle.
+        for (int bar = 1; bar <= 3; bar++)
+            for (int t = 0; t < bar; t++)
+            {
+                Assert.False(run.Shown("BtnNext"));
+                run.Tap("Bar" + bar);
+                run.Host.RunFrames(20);
+            }
+        Assert.True(run.Host.RunUntil(() => run.Shown("BtnNext"), 10));
+        // A cheer drawn at random for the solved puzzle.
+        Assert.Contains(run.Played.TakeLast(3), c => c is "praise_wow" or "praise_great" or "praise_yummy");
+        Assert.All(new[] { 1, 2, 3 }, b => Assert.Equal(0f, (run.Find("Bar" + b).Rect.LocalEulerAngles.Z % 360 + 360) % 360, 1));
+        run.Next("BtnNext", "Eat");
+        var food = Arrived(run, "plum_drift_bars");
+        Assert.Equal(3, food.Children.Count(c => c.Name.StartsWith("Bar", StringComparison.Ordinal)));
+        run.EatUp(food);
+        Assert.Empty(run.Host.Errors);
     }
 
-    [Fact]
-    public void PlumDrift_FirstScene_FillsTheMouldInTheChosenFlavour()
+    [Theory]
+    [InlineData("1_PlumDrift", "plum_drift")]
+    [InlineData("2_PlumDrift", "plum_drift")]
+    [InlineData("1_ExpressPlumDrift", "plum_drift")]
+    [InlineData("2_ExpressPlumDrift", "plum_drift")]
+    [InlineData("1_PlumDriftCake", "plum_drift_cake")]
+    [InlineData("2_PlumDriftCake", "plum_drift_cake")]
+    [InlineData("1_PlumDriftBars", "plum_drift_bars")]
+    [InlineData("2_PlumDriftBars", "plum_drift_bars")]
+    public void EveryMakeScene_StartsCleanly_ShowsAHint_AndHomeGoesBackToTheLobby(string scene, string key)
     {
-        using var game = new Game();
-        game.Open("1_PlumDrift", "plum_drift");
-        Assert.Empty(game.Host.Errors);
-        FillMould(game, "FlavorPink");
-        var pop = game.Comp<WYKPopsicle>("plum_drift");
-        Assert.Equal(13, pop.SelectedColor);
-        Assert.Single(pop.Layers);
-        Assert.True(game.Comp<RectMask>("IceBox").Enabled);
-        game.Next("2_PlumDrift");
-        Assert.Empty(game.Host.Errors);
-        FreezeShakePull(game, "popsicle_pink");
-        game.Next("Eat");
-        Assert.Fail(string.Join("\n", game.Host.Errors));
+        using var run = Open(scene, key);
+        Assert.NotNull(run.Host.World.Find(key));
+        // The hand hint moves, and where it has frames it opens and closes.
+        var hint = Assert.Single(run.Find("Main").GetComponentsInChildren<TweenChainer>(false), h => h.SceneObject.ActiveInHierarchy).SceneObject;
+        Assert.StartsWith("Hint", hint.Name, StringComparison.Ordinal);
+        var (at, sprites) = (hint.Rect.AnchoredPosition, new HashSet<string>());
+        for (int i = 0; i < 40; i++) { run.Host.Step(); sprites.Add(hint.GetComponent<Image>()!.Sprite!.Name); }
+        Assert.NotEqual(at, hint.Rect.AnchoredPosition);
+        Assert.Equal(hint.GetComponent<TweenSpriteAnim>() != null ? 2 : 1, sprites.Count);
+        Assert.False(run.Shown("BtnNext"));
+        run.Tap("ButtonHome");
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "RecipeLobby", 60));
+        Assert.Empty(run.Host.Errors);
     }
 }

@@ -37,13 +37,14 @@ public sealed class RecipeRun : IDisposable
     public void Tap(string name) => Host.Tap(At(name));
 
     /// <summary>Holds the finger on the object for the given frames (or until done), then lifts it.</summary>
-    public void Hold(string name, int frames, Func<bool>? done = null)
+    public void Hold(string name, int frames, Func<bool>? done = null) => Hold(Host, At(name), frames, done);
+
+    public static void Hold(HeadlessHost host, Vector2 p, int frames, Func<bool>? done = null)
     {
-        var p = At(name);
-        Host.Down(p);
-        for (int i = 0; i < frames && done?.Invoke() != true; i++) Host.Step();
-        Host.Up(p);
-        Host.Step();
+        host.Down(p);
+        for (int i = 0; i < frames && done?.Invoke() != true; i++) host.Step();
+        host.Up(p);
+        host.Step();
     }
 
     /// <summary>A finger drag from one screen point to another, then a few frames for drops and glides to settle.</summary>
@@ -102,14 +103,16 @@ public sealed class RecipeRun : IDisposable
     }
 
     /// <summary>The rate prompt may be offered on a scene change; the player closes it.</summary>
-    public void CloseRatePrompt()
+    public void CloseRatePrompt() => CloseRatePrompt(Host);
+
+    public static void CloseRatePrompt(HeadlessHost host)
     {
-        var view = Host.World.Find("RateGameSys(Clone)")?.FindChild("View");
+        var view = host.World.Find("RateGameSys(Clone)")?.FindChild("View");
         if (view?.ActiveInHierarchy != true) return;
         var rate = view.Parent!.GetComponent<RateGameManager>()!;
-        Assert.True(Host.RunUntil(() => !rate.IsTransitioning, 120));
-        Host.Tap(Middle(view.FindChild("Panel")!.FindChild("close")!));
-        Assert.True(Host.RunUntil(() => !view.ActiveSelf && !rate.IsTransitioning, 120));
+        Assert.True(host.RunUntil(() => !rate.IsTransitioning, 120));
+        host.Tap(Middle(view.FindChild("Panel")!.FindChild("close")!));
+        Assert.True(host.RunUntil(() => !view.ActiveSelf && !rate.IsTransitioning, 120));
     }
 
     public void Dispose()

@@ -152,4 +152,43 @@ public class SlushyRunTests
         Assert.Empty(gallery.Persister.AllImages());
         Assert.Empty(run.Host.Errors);
     }
+
+    [Fact]
+    public void VividFrozenRavado_DownloadsItsPack_CrushesIce_PoursThePacksFlavours_AndIsDrunk_AndAReplayStartsEmpty()
+    {
+        using var run = new RecipeRun();
+        run.OpenLobby();
+        run.ServePacks();
+        run.StartRecipe("Vivid Frozen Ravado", "1_VividFrozenRavado");
+        Assert.Contains("Vivid Frozen Ravado", RecipeRun.Save.GetDownloadedRecipe());
+        var pack = Path.Combine(run.Host.DataPath, "sprites", "vivid_frozen_ravado");
+        Assert.True(File.Exists(Path.Combine(pack, "flavor_3.png")));
+
+        // Holding the freezer crushes ice into its tank; a full tank shows the way on.
+        Assert.False(run.Shown("BtnNext"));
+        run.Hold("Freezer", 900, () => run.Shown("BtnNext"));
+        Assert.True(run.Shown("BtnNext"));
+        Assert.Contains("crush_ice", run.Played);
+        run.Next("BtnNext", "2_VividFrozenRavado");
+        Assert.Single(run.Find("TankContent").Children); // the same ice, kept from the scene before
+
+        var glass = run.Find("vivid_frozen_ravado").GetComponent<RavadoContentController>()!;
+        run.Hold("MachineMint", 60);
+        run.Hold("MachinePurple", 600, () => glass.IsDone);
+        Assert.True(glass.IsDone);
+        // The layers show the pack's own pictures, not the built-in stand-ins.
+        Assert.Equal(2, glass.Layers.Count);
+        Assert.All(glass.Layers, l => Assert.NotSame(run.Host.World.Resources.LoadSprite("sprites/make/layer_mint"), l.Sprite));
+        Assert.All(glass.Layers, l => Assert.Equal((128, 512), (l.Sprite!.Texture!.Width, l.Sprite.Texture.Height)));
+        Assert.Equal(["flavor_1", "flavor_3"], glass.Layers.Select(l => Path.GetFileNameWithoutExtension(l.Sprite!.Name)));
+
+        run.Host.RunFrames(5);
+        run.Next("BtnNext", "Drink");
+        Assert.Equal("FoodPlace", run.Find("vivid_frozen_ravado").Parent!.Name);
+        DrinkUp(run);
+        run.Next("BtnReplay", "1_VividFrozenRavado");
+        Assert.Empty(run.Find("TankContent").Children);
+        Assert.False(run.Shown("BtnNext"));
+        Assert.Empty(run.Host.Errors);
+    }
 }

@@ -12,12 +12,13 @@ public class StickerAndEatSceneTests
 
     private static string Fixture([CallerFilePath] string self = "") => Path.Combine(Path.GetDirectoryName(self)!, "Fixtures", "1_MangoIceCream.scene.json");
 
-    private static RecipeRun ToStickers()
+    private static RecipeRun ToStickers(bool tableFront = false)
     {
         var run = new RecipeRun(Downloaded, new FakePermissions(grantOnRequest: true));
         run.Host.World.Resources.Content.DefineSceneFile(Fixture());
         run.OpenLobby();
         run.StartRecipe("Mango Ice Cream", "1_MangoIceCream");
+        run.Find("Logic").GetComponent<WYKToStickerScene>()!.m_isUsingFGMask = tableFront;
         run.Next("BtnNext", "Sticker");
         return run;
     }
@@ -161,6 +162,29 @@ public class StickerAndEatSceneTests
         if (scene == "Eat") run.Next("BtnDone", "Eat");
         run.Tap("ButtonHome");
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == "RecipeLobby", 60));
+        Assert.Empty(run.Host.Errors);
+    }
+
+    [Fact]
+    public void WithTheTableFront_TheBackgroundIsRepeatedOverTheFoodsFoot_AndItsStickStaysInFront()
+    {
+        using var run = ToStickers(tableFront: true);
+        run.Next("BtnDone", "Eat");
+        run.Host.RunFrames(2);
+        var mask = run.Find("FGMask");
+        Assert.True(mask.ActiveSelf);
+        var front = mask.GetChild(0);
+        var bg = run.Find("Background");
+        Assert.Same(bg.GetComponent<Image>()!.Sprite, front.GetComponent<Image>()!.Sprite);
+        Assert.Equal(bg.Rect.WorldPosition, front.Rect.WorldPosition);
+        Assert.Equal(bg.Rect.RectSize, front.Rect.RectSize);
+        // The taps still reach the eating area, now right after the food.
+        Assert.Equal(1, run.Find("EatArea").SiblingIndex);
+
+        var stick = Food(run).FindChild("Stick")!;
+        var copy = Assert.Single(mask.Children, c => c.Name.StartsWith("Stick", StringComparison.Ordinal));
+        Assert.Equal(stick.Rect.WorldPosition, copy.Rect.WorldPosition);
+        Assert.Same(Food(run), stick.Parent);
         Assert.Empty(run.Host.Errors);
     }
 }

@@ -19,17 +19,13 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
-    public void Service_switches_and_scripts_parse_and_a_bad_script_step_is_refused()
+    public void Service_switches_parse()
     {
-        var o = DesktopOptions.Parse(["--ads", "--fps", "--no-links", "--script", "3:tap:ButtonPlay, 9:back"], out var err)!;
+        var o = DesktopOptions.Parse(["--ads", "--fps", "--no-links"], out var err)!;
         Assert.Null(err);
         Assert.Equal((true, true, true), (o.Ads, o.Fps, o.NoLinks));
-        Assert.NotNull(o.Script);
-        foreach (var bad in new[] { "x:back", "3:tap:", "3:jump", "3" })
-        {
-            Assert.Null(DesktopOptions.Parse(["--script", bad], out err));
-            Assert.Contains("bad script step", err);
-        }
+        var plain = DesktopOptions.Parse([], out _)!;
+        Assert.Equal((false, false), (plain.Fps, plain.NoLinks));
     }
 
     [Fact]
@@ -47,5 +43,22 @@ public sealed class DesktopOptionsTests
         var boxed = new ViewFit(screen, 1000, 960);
         Assert.Equal(new Vector2(0, 1920), boxed.WindowToScreen(new Vector2(230, 0)));
         Assert.Equal(new Vector2(540, 960), boxed.WindowToScreen(new Vector2(500, 480)));
+    }
+
+    [Fact]
+    public void A_pointer_script_gives_each_frame_its_events_in_order_and_a_bad_line_is_named()
+    {
+        var script = PointerScript.Parse(["# a drag", "3 down 10 20", "", "4 move 15.5 20", "4 up 15.5 20"], out var err)!;
+        Assert.Null(err);
+        Assert.Equal(3, script.Count);
+        Assert.Equal([(PointerAction.Down, new Vector2(10, 20))], script.At(3));
+        Assert.Equal([(PointerAction.Move, new Vector2(15.5f, 20)), (PointerAction.Up, new Vector2(15.5f, 20))], script.At(4));
+        Assert.Empty(script.At(5));
+        foreach (var bad in new[] { "3 press 1 2", "x down 1 2", "-1 down 1 2", "3 down 1", "3 down 1,5 2", "3 down NaN 2" })
+        {
+            Assert.Null(PointerScript.Parse(["1 up 0 0", bad], out err));
+            Assert.Contains("line 2", err);
+        }
+        Assert.Equal("p.txt", DesktopOptions.Parse(["--pointer", "p.txt"], out _)!.Pointer);
     }
 }

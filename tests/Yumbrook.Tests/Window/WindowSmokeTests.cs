@@ -11,7 +11,7 @@ public sealed class WindowSmokeTests
     private const int WindowW = 540, WindowH = 960; // the virtual screen 1080x1920 at half size
 
     private static string Here([CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
-    private static string RepoContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
+    internal static string RepoContent => Path.GetFullPath(Path.Combine(Here(), "..", "..", "..", "content"));
 
     [Fact]
     public void First_scene_runs_in_a_window_and_draws_a_picture()
@@ -63,38 +63,7 @@ public sealed class WindowSmokeTests
         AssertColour(shot, 335, 750, (255, 255, 255), "text box margin");
     }
 
-    /// <summary>One make scene of each ice-cream recipe, opened by name as a returning player (no privacy panel):
-    /// around the window pixel where the scene places its food, the picture is no longer the bare background.</summary>
-    [Theory]
-    [InlineData("1_JumboIceCream", 270, 715)]
-    [InlineData("1_MangoIceCream", 270, 570)]
-    [InlineData("1_VividSundaes", 270, 680)]
-    [InlineData("1_LagoonaGlitterIceCream", 270, 720)]
-    public void An_ice_cream_make_scene_draws_its_food(string scene, int x, int y)
-    {
-        var data = Path.Combine(Path.GetTempPath(), "yb-window-data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "privacypolicy.txt"), """{"m_firstStart":false}""");
-        try
-        {
-            var shot = RunDesktop("--scene", scene, "--data", data, "--frames", "60");
-            var bg = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(RepoContent, "sprites", "make", "make_bg.png")), out var err)!;
-            Assert.True(bg != null, err);
-            int changed = 0, total = 0;
-            for (int py = y - 40; py < y + 40; py++)
-                for (int px = x - 40; px < x + 40; px++, total++)
-                {
-                    int i = (py * shot.Width + px) * 4, j = (py * 2 * bg.Width + px * 2) * 4;
-                    int d = Math.Abs(shot.Pixels[i] - bg.Pixels[j]) + Math.Abs(shot.Pixels[i + 1] - bg.Pixels[j + 1]) + Math.Abs(shot.Pixels[i + 2] - bg.Pixels[j + 2]);
-                    if (d > 60) changed++;
-                }
-            // A bare background gives next to none; the narrow cone covers under half of the box.
-            Assert.True(changed > total / 4, $"{scene}: around ({x},{y}) only {changed} of {total} pixels differ from the background");
-        }
-        finally { try { Directory.Delete(data, true); } catch (IOException) { } }
-    }
-
-    private static void AssertColour(RgbaImage img, int x, int y, (byte R, byte G, byte B) want, string what)
+    internal static void AssertColour(RgbaImage img, int x, int y, (byte R, byte G, byte B) want, string what)
     {
         int i = (y * img.Width + x) * 4;
         var got = (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2]);
