@@ -55,4 +55,31 @@ public class AdsFlavourTests
         Assert.True(KorEngine.Instance!.GetSystem<WYKSystem>()!.IsCountdownRunning);
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void A_block_games_continue_plays_a_rewarded_ad_and_the_reward_resumes_the_game()
+    {
+        using var host = new HeadlessHost(services: new Services { AdsOn = true });
+        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        GameBoot.Start(host.World);
+        var consent = (FakeConsentService)Yumbrook.Game.MobileAds.Consent;
+        host.RunSeconds(1);
+        Assert.True(host.RunUntil(() => !consent.FormShowing, 600));
+        host.RunSeconds(1);
+        host.Tap(HeadlessHost.ScreenPointOf(host.World.Find("ButtonBlocks")!));
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene.Name == "Hexa", 300));
+        host.RunSeconds(2);
+        var game = host.World.Find("GameController")?.GetComponent<BlocksGameController>()
+            ?? host.World.Scenes.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<BlocksGameController>()).Single();
+        var vendor = (FakeOrvexAdsClient)OrvexAds.Client;
+
+        game.SetGameover();
+        Assert.True(host.RunUntil(() => game.IsContinueOffered, 900));
+        game.ContinuePlaying();
+        Assert.True(host.RunUntil(() => vendor.Showing == "rewardedVideo", 10));
+        Assert.True(game.IsGameOver);
+        Assert.True(host.RunUntil(() => !game.IsGameOver, 400));
+        Assert.Null(vendor.Showing);
+        Assert.Empty(host.Errors);
+    }
 }

@@ -85,7 +85,9 @@ public sealed class RecipeRun : IDisposable
             Host.RunFrames(40);
         }
         Host.Tap(point());
-        for (int i = 0; i < 3000 && ActiveScene != firstScene; i++)
+        // A pack download takes real time, more of it when the machine is busy: wait by the clock, not by frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; ActiveScene != firstScene && (i < 3000 || (_server != null && clock.Elapsed < TimeSpan.FromSeconds(30))); i++)
         {
             Host.Step();
             if (_server != null) Thread.Sleep(1);

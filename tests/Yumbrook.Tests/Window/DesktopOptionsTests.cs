@@ -19,6 +19,16 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Service_switches_parse()
+    {
+        var o = DesktopOptions.Parse(["--ads", "--fps", "--no-links"], out var err)!;
+        Assert.Null(err);
+        Assert.Equal((true, true, true), (o.Ads, o.Fps, o.NoLinks));
+        var plain = DesktopOptions.Parse([], out _)!;
+        Assert.Equal((false, false), (plain.Fps, plain.NoLinks));
+    }
+
+    [Fact]
     public void Window_points_map_to_the_virtual_screen_with_y_up()
     {
         var screen = ViewFit.ScreenFor(540, 960);

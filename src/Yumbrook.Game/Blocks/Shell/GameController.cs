@@ -26,6 +26,8 @@ public abstract class GameController : Component, ISceneController, IRewardAdLis
 
     /// <summary>While it holds, tray pieces can be neither dragged nor turned.</summary>
     public bool IsGameOver { get; set; }
+    /// <summary>The continue screen has been offered in this game.</summary>
+    public bool IsContinueOffered => m_continueOffered;
 
     public virtual void AwakeSceneController(ISceneStarter sceneStarter) { }
 

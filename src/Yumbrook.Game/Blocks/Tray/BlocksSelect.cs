@@ -93,6 +93,8 @@ public sealed class BlocksSelect : Component
         {
             var item = set[k];
             item.Activate(parent, new Vector2(w / n * (k + 0.5f) - w / 2, 0), 0);
+            // The piece's own transparent picture fills its slot: a finger anywhere on the slot grabs it.
+            if (m_parentActive != null) item.Rect.SizeDelta = new Vector2(w / n, m_parentActive.Height);
             m_actives.Add(item);
             m_animator?.AddBlock(item);
         }

@@ -149,3 +149,36 @@ public class BlocksScenesTests
         Assert.Empty(rig.Host.Errors);
     }
 }
+
+public class TrayGrabTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_press_anywhere_on_a_pieces_slot_grabs_it_not_only_on_its_cells(int mode)
+    {
+        using var rig = new BlocksScenesRig();
+        rig.Open(mode);
+        rig.CloseRatePrompt();
+        var tray = rig.Find<BlocksSelect>("Tray");
+        var pieces = tray.Actives.ToList();
+        // Near a corner of each piece's slot, where no cell of the piece is drawn.
+        Vector2[] corners = [new(-0.9f, 0.9f), new(0.9f, -0.9f), new(0.9f, 0.9f)];
+        for (int k = 0; k < pieces.Count; k++)
+        {
+            var piece = pieces[k];
+            var p = piece.Rect.WorldPosition + corners[k % corners.Length] * piece.Rect.SizeDelta / 2;
+            rig.Host.Down(p); rig.Host.Step();
+            rig.Host.Move(p - new Vector2(0, 10)); rig.Host.Step();
+            rig.Host.Move(p - new Vector2(0, 20)); rig.Host.Step();
+            Assert.True(piece.IsDragging, $"mode {mode}: a press at {corners[k % corners.Length]} of slot {k} did not grab its piece");
+            // Let go below the board, so the piece goes back to its slot.
+            rig.Host.Move(new Vector2(p.X, 5)); rig.Host.Step();
+            rig.Host.Up(new Vector2(p.X, 5)); rig.Host.RunFrames(40);
+            Assert.False(piece.IsDragging);
+        }
+        Assert.Empty(rig.Host.Errors);
+    }
+}
