@@ -36,7 +36,9 @@ public class MonkeyTests
         int seed = StableSeed(scene) + SeedShift;
         int frames = Math.Max(1, FramesPerScene / Episodes);
         var failures = new List<string>();
-        var runs = Enumerable.Range(0, Episodes).Select(e => Task.Run(() => new Episode(scene, seed + e, frames).Run())).ToArray();
+        // Own threads, not the pool's: long busy runs there would starve other tests' network answers.
+        var runs = Enumerable.Range(0, Episodes).Select(e => Task.Factory.StartNew(() => new Episode(scene, seed + e, frames).Run(),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
         for (int e = 0; e < runs.Length; e++)
         {
             var done = await Task.WhenAny(runs[e], Task.Delay(EpisodeLimit));
