@@ -18,13 +18,15 @@ internal sealed class DesktopHost
     private readonly DesktopOptions _o;
     private World _world = null!;
     private LocalContentServer? _server;
-    private RaylibRenderer _renderer = null!;
+    private RaylibRenderer? _renderer;
+    private bool _windowOpen;
     private ViewFit _fit;
     private int _windowW, _windowH;
     private Vector2 _lastPointer = new(float.NaN);
     private bool _quit, _paused;
     private int _failures;
     private PointerScript? _pointer;
+    private int _scriptFrame;
 
     private DesktopHost(DesktopOptions o) { _o = o; }
 
@@ -44,20 +46,34 @@ internal sealed class DesktopHost
             _pointer = PointerScript.Parse(lines, out var error);
             if (_pointer == null) { Log.Error(error!); return 2; }
         }
+        NativeHeap.Configure();
+        GameBoot.Warm();
+        // The world, its first scene and its first frame are built while the window opens: none of it needs the
+        // window, only the audio device.
+        string content = Path.GetFullPath(_o.Content ?? ContentPaths.Find());
+        var audio = new OpeningAudioBackend(Task.Run(RaylibAudioBackend.Create));
+        var server = Task.Run(() => ContentServerHost.Start(content));
+        _renderer = new RaylibRenderer(content);
+        var firstFrame = Task.Run(() =>
+        {
+            SetUpWorld(audio, content, server);
+            RunWorldFrame(1f / 60f);
+            _renderer.StartDecoding(_world.DrawList, _fit.Scale);
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_o.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_o.Width, _o.Height, "Yumbrook");
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("cannot open a window (is there a display?)");
-            return 1;
-        }
-        Raylib.SetTargetFPS(_o.Unpaced ? 0 : 60);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        var audio = RaylibAudioBackend.Create();
         try
         {
-            SetUpWorld(audio);
+            firstFrame.GetAwaiter().GetResult();
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Error("cannot open a window (is there a display?)");
+                return 1;
+            }
+            Raylib.SetTargetFPS(_o.Unpaced ? 0 : 60);
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+            _windowOpen = true;
             Loop();
             return 0;
         }
@@ -65,27 +81,28 @@ internal sealed class DesktopHost
         {
             _renderer?.Dispose();
             _server?.Dispose();
-            (audio as IDisposable)?.Dispose();
-            Raylib.CloseWindow();
+            audio.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
-    private void SetUpWorld(IAudioBackend audio)
+    private void SetUpWorld(IAudioBackend audio, string content, Task<LocalContentServer?> server)
     {
-        string content = Path.GetFullPath(_o.Content ?? ContentPaths.Find());
         // A desktop has no permission prompts: whatever the game asks for is granted.
         var services = new Services { Audio = audio, PersistentDataPath = _o.DataFolder(), Permissions = new FakePermissions(grantOnRequest: true) };
         services.UrlOpener = _o.NoLinks ? new LoggingUrlOpener() : new DesktopUrlOpener();
         if (_o.Ads) services.AdsOn = true;
         if (_o.Fps) services.OverlaysOn = true;
         services.Quit = () => _quit = true;
-        _server = ContentServerHost.Start(content);
-        if (_server != null) services.ContentServerUrl = _server.BaseUrl;
-        // Captures run inside the frame: the current picture is drawn once more offscreen at the virtual size.
-        services.CaptureScreen = w => _renderer.Capture(_world.DrawList, _world.Services.Font.LineHeight, _fit.Screen);
+        // Captures run inside the frame: the current picture is drawn once more offscreen at the virtual size
+        // (in software while the window is still opening).
+        services.CaptureScreen = w => _windowOpen
+            ? _renderer!.Capture(_world.DrawList, _world.Services.Font.LineHeight, _fit.Screen)
+            : SoftwareRasterizer.Render(_world.DrawList, (int)_fit.Screen.X, (int)_fit.Screen.Y, Yumbrook.Platform.Color.Black);
 
-        _windowW = Raylib.GetScreenWidth();
-        _windowH = Raylib.GetScreenHeight();
+        // The size asked for; the loop follows the window if it came out otherwise.
+        _windowW = _o.Width;
+        _windowH = _o.Height;
         var screen = ViewFit.ScreenFor(_windowW, _windowH);
         var options = new WorldOptions { ScreenSize = screen, ContentRoot = content, Services = services };
         try { _world = new World(options); }
@@ -99,7 +116,9 @@ internal sealed class DesktopHost
         }
         _world.Resources.Content.Strict = false;
         _fit = new ViewFit(screen, _windowW, _windowH);
-        _renderer = new RaylibRenderer(content);
+        // The server started beside the world; the game asks for its address only once it plays.
+        _server = server.Result;
+        if (_server != null) services.ContentServerUrl = _server.BaseUrl;
 
         if (_o.Scene != null && IsSceneFile(_o.Scene))
         {
@@ -120,11 +139,14 @@ internal sealed class DesktopHost
         {
             FollowWindowSize();
             FollowFocus();
-            ReadInput(frames);
-            float dt = _o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime());
-            try { _world.Frame(dt); } catch (Exception e) { Failed(e); }
+            // The first frame was run while the window opened; what is read now goes to the next one.
+            if (frames > 0)
+            {
+                ReadInput(frames);
+                RunWorldFrame(_o.FixedStep ? 1f / 60f : FrameTime(Raylib.GetFrameTime()));
+            }
             Raylib.BeginDrawing();
-            try { _renderer.Draw(_world.DrawList, _world.Services.Font.LineHeight, in _fit); } catch (Exception e) { Failed(e); }
+            try { _renderer!.Draw(_world.DrawList, _world.Services.Font.LineHeight, in _fit); } catch (Exception e) { Failed(e); }
             frames++;
             bool last = _o.Frames > 0 && frames >= _o.Frames;
             if (last && _o.Screenshot != null && RaylibRenderer.SaveWindow(_o.Screenshot))
@@ -132,6 +154,11 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             if (last) break;
         }
+    }
+
+    private void RunWorldFrame(float dt)
+    {
+        try { _world.Frame(dt); } catch (Exception e) { Failed(e); }
     }
 
     /// <summary>The game hears when the window loses focus or is minimised, and when it comes back.</summary>
@@ -169,12 +196,14 @@ internal sealed class DesktopHost
         var input = _world.Input;
         if (_pointer != null)
         {
-            foreach (var (action, at) in _pointer.At(frame))
-            {
-                if (action == PointerAction.Down) input.PointerDown(at);
-                else if (action == PointerAction.Move) input.PointerMove(at);
-                else input.PointerUp(at);
-            }
+            // Every script frame up to this one: the first frame ran before any input was read.
+            for (; _scriptFrame <= frame; _scriptFrame++)
+                foreach (var (action, at) in _pointer.At(_scriptFrame))
+                {
+                    if (action == PointerAction.Down) input.PointerDown(at);
+                    else if (action == PointerAction.Move) input.PointerMove(at);
+                    else input.PointerUp(at);
+                }
         }
         else ReadMouse(input);
         foreach (var (from, to) in Keys)

@@ -129,3 +129,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.CloseAudioDevice();
     }
 }
+
+/// <summary>The sound device while it is still being opened on another thread: the first use waits for it.
+/// Opening it can take a while (probing for devices), and nothing needs it before the first scene plays.</summary>
+internal sealed class OpeningAudioBackend(Task<IAudioBackend> opening) : IAudioBackend, IDisposable
+{
+    private IAudioBackend Device => opening.Result;
+
+    public int CreateVoice() => Device.CreateVoice();
+    public void Play(int voice, AudioClip clip, float volume) => Device.Play(voice, clip, volume);
+    public void Stop(int voice) => Device.Stop(voice);
+    public bool IsPlaying(int voice) => Device.IsPlaying(voice);
+    public void SetVolume(int voice, float volume) => Device.SetVolume(voice, volume);
+    public void Update(float dt) => Device.Update(dt);
+    public void Dispose() => (Device as IDisposable)?.Dispose();
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Yumbrook.Platform;
@@ -24,12 +25,23 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public GpuTexture(YTexture owner) { Owner = new WeakReference<YTexture>(owner); }
     }
 
-    /// <summary>A picture decoded off the frame thread: native pixels (shipped PNGs) or managed ones.</summary>
+    /// <summary>A picture decoded off the frame thread, already reduced to the size it is shown at: RGBA pixels in
+    /// native memory, or the reason it could not be read.</summary>
     private sealed class Decoded
     {
-        public Raylib_cs.Image Native;
-        public RgbaImage? Managed;
+        public byte* Pixels;
+        public int Width, Height;
+        public bool FromLibrary; // freed by the window library, else by NativeMemory
+        public bool Borrowed;    // someone else's pixels, never freed here
         public string? Error;
+
+        public void Free()
+        {
+            if (Pixels == null) return;
+            if (Borrowed) { }
+            else if (FromLibrary) Raylib.MemFree(Pixels); else NativeMemory.Free(Pixels);
+            Pixels = null;
+        }
     }
 
     // Font atlases are rasterised at a few sizes and scaled to the nearest one above.
@@ -42,7 +54,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly bool[] _fontTried = new bool[FontBuckets.Length];
     private bool _fallbackLogged;
     private readonly List<GpuTexture> _uploaded = new();
-    private readonly List<Task> _waits = new();
+    private readonly List<(YTexture Texture, Task<Decoded> Decode)> _waits = new();
+    // Decodes at once: enough to use the cores, few enough that full-size pixels waiting for upload stay few.
+    private static readonly SemaphoreSlim Decoders = new(Math.Clamp(Environment.ProcessorCount / 2, 1, 3));
+    /// <summary>Pictures go to the GPU halved this many times: a 1080-wide screen in a 540-wide window needs
+    /// no more, and a quarter of the pixels costs a quarter of the memory and the drawing.</summary>
+    private int _reduce = -1;
     private byte[] _utf8 = new byte[256];
     private int _frame;
     // The pass being drawn: virtual screen height, and where the virtual screen sits in the target.
@@ -62,6 +79,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// lineHeight is the layout's line height per font size.</summary>
     public void Draw(DrawList list, float lineHeight, in ViewFit fit)
     {
+        SetReduction(fit.Scale);
         Raylib.ClearBackground(RColor.Black);
         Pass(list, lineHeight, fit.Screen, fit.Scale, fit.Offset);
         if (++_frame % 60 == 0) SweepTextures();
@@ -130,14 +148,24 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public static bool SaveWindow(string file)
     {
         var full = Path.GetFullPath(file);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var img = Raylib.LoadImageFromScreen();
-        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
-        bool ok = Raylib.ExportImage(img, full);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var shot = new RgbaImage(img.Width, img.Height);
+        new ReadOnlySpan<byte>(img.Data, shot.Pixels.Length).CopyTo(shot.Pixels);
         Raylib.UnloadImage(img);
-        if (!ok) Log.Error($"cannot save screenshot {full}");
-        return ok;
+        for (int i = 3; i < shot.Pixels.Length; i += 4) shot.Pixels[i] = 255; // what the window shows is opaque
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Files.WriteAllBytesAtomic(full, ImageCodec.EncodePng(shot));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot save screenshot {full}: {e.Message}");
+            return false;
+        }
     }
 
     // ---- clip ----
@@ -155,19 +183,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawQuad(in DrawItem it)
     {
+        if (!Visible(in it, out float amount)) return;
+        var (r, g, b, a) = it.Color.ToBytes();
         uint tex = _white;
         float tw = 1, th = 1;
         Vector4 src = new(0, 0, 1, 1);
         if (it.Texture != null)
         {
             if (!Upload(it.Texture, out var gpu)) return;
-            tex = gpu.Id; tw = gpu.Width; th = gpu.Height;
+            // Sprite rectangles are in the picture's own pixels, whatever size its GPU copy has.
+            tex = gpu.Id; tw = it.Texture.Width; th = it.Texture.Height;
             src = it.Source;
         }
-        var (r, g, b, a) = it.Color.ToBytes();
-        if (a == 0) return;
-        float amount = it.Fill == FillMethod.Simple ? 1f : Math.Clamp(float.IsNaN(it.FillAmount) ? 0 : it.FillAmount, 0f, 1f);
-        if (amount <= 0f) return;
 
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
@@ -188,6 +215,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         else RadialFan(ref q, amount);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Whether a quad shows anything (not fully transparent, not filled to nothing), and how far it is filled.</summary>
+    private static bool Visible(in DrawItem it, out float amount)
+    {
+        amount = it.Fill == FillMethod.Simple ? 1f : Math.Clamp(float.IsNaN(it.FillAmount) ? 0 : it.FillAmount, 0f, 1f);
+        return amount > 0f && it.Color.ToBytes().A > 0;
     }
 
     /// <summary>A fan from the centre, starting at the top and turning clockwise, cut at the quad's edges.
@@ -238,52 +272,131 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     // ---- textures ----
 
-    /// <summary>Starts decoding every picture of the list that has no GPU copy yet, all at once on worker threads,
-    /// and waits for them, so a scene's first frame pays for its slowest picture rather than for all of them.</summary>
+    /// <summary>Halvings for a view scale: the picture on the GPU never has fewer pixels than it covers.</summary>
+    internal static int ReductionFor(float scale) =>
+        !(scale > 0f) ? 0 : Math.Clamp((int)MathF.Floor(MathF.Log2(1f / scale) + 1e-3f), 0, 3);
+
+    private void SetReduction(float scale)
+    {
+        int r = ReductionFor(scale);
+        if (r == _reduce) return;
+        // A bigger window needs sharper copies: drop them all, each is made again when next drawn.
+        if (_reduce >= 0) foreach (var g in _uploaded) { Release(g); g.Version = -1; }
+        _reduce = r;
+    }
+
+    /// <summary>Decodes every picture of the list that has no GPU copy yet on worker threads, several at a time,
+    /// and uploads each as it arrives, so a scene's first frame costs about its slowest picture.</summary>
     private void Prefetch(ReadOnlySpan<DrawItem> items)
     {
+        StartDecoding(items);
+        if (_waits.Count == 0) return;
+        while (_waits.Count > 0)
+        {
+            int done = _waits.FindIndex(w => w.Decode.IsCompleted);
+            if (done < 0)
+            {
+                Task.WaitAny(_waits.Select(w => (Task)w.Decode).ToArray());
+                continue;
+            }
+            var t = _waits[done].Texture;
+            _waits.RemoveAt(done);
+            Upload(t, out _);
+        }
+        NativeHeap.Trim();
+    }
+
+    /// <summary>Starts decoding the pictures of a list for a window of this scale, without waiting. The host may
+    /// call it from another thread before the window is open, as long as nothing else uses the renderer meanwhile.</summary>
+    public void StartDecoding(DrawList list, float scale)
+    {
+        SetReduction(scale);
+        StartDecoding(list.Items);
+    }
+
+    private void StartDecoding(ReadOnlySpan<DrawItem> items)
+    {
+        if (_reduce < 0) _reduce = 0;
         for (int i = 0; i < items.Length; i++)
         {
             var t = items[i].Texture;
-            if (t == null || t.IsDestroyed) continue;
+            if (t == null || t.IsDestroyed || t.HasPixels || t.File == null || !Visible(in items[i], out _)) continue;
             var g = t.BackendHandle as GpuTexture;
             if (g != null && (g.Loaded || g.Failed) && g.Version == t.Version) continue;
-            if (t.HasPixels || t.File == null) continue;
             if (g == null) { g = new GpuTexture(t); t.BackendHandle = g; _uploaded.Add(g); }
-            if (g.Pending == null)
-            {
-                string file = t.File;
-                bool native = file.StartsWith(_nativeRoot, StringComparison.Ordinal);
-                g.Pending = Task.Run(() => DecodeFile(file, native));
-            }
-            _waits.Add(g.Pending);
+            if (g.Pending != null) continue;
+            string file = t.File;
+            bool native = file.StartsWith(_nativeRoot, StringComparison.Ordinal);
+            int reduce = _reduce;
+            g.Pending = Task.Run(() => DecodeFile(file, native, reduce));
+            _waits.Add((t, g.Pending));
         }
-        if (_waits.Count == 0) return;
-        Task.WaitAll(_waits);
-        _waits.Clear();
     }
 
     /// <summary>Runs on a worker thread. Shipped PNGs go to the window library's decoder; anything else
     /// (downloads, the album) to the managed one, which checks every byte.</summary>
-    private static Decoded DecodeFile(string file, bool native)
+    private static Decoded DecodeFile(string file, bool native, int reduce)
     {
         var d = new Decoded();
-        byte[] data;
-        try { data = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { d.Error = e.Message; return d; }
-        if (native && data[0] == 0x89 && ImageCodec.Check(data) == null)
+        Decoders.Wait();
+        try
         {
-            fixed (byte* p = data)
-            fixed (byte* type = ".png\0"u8)
-                d.Native = Raylib.LoadImageFromMemory((sbyte*)type, p, data.Length);
-            if (d.Native.Data != null)
+            byte[] data;
+            try { data = File.ReadAllBytes(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { d.Error = e.Message; return d; }
+            if (native && data.Length > 0 && data[0] == 0x89 && ImageCodec.Check(data) == null)
             {
-                Raylib.ImageFormat(ref d.Native, PixelFormat.UncompressedR8G8B8A8);
-                return d;
+                Raylib_cs.Image img;
+                fixed (byte* p = data)
+                fixed (byte* type = ".png\0"u8)
+                    img = Raylib.LoadImageFromMemory((sbyte*)type, p, data.Length);
+                if (img.Data != null)
+                {
+                    Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                    d.Pixels = (byte*)img.Data; d.Width = img.Width; d.Height = img.Height; d.FromLibrary = true;
+                    Reduce(d, reduce);
+                    return d;
+                }
             }
+            var managed = ImageCodec.Decode(data, out d.Error);
+            if (managed != null)
+            {
+                d.Width = managed.Width; d.Height = managed.Height;
+                d.Pixels = (byte*)NativeMemory.Alloc((nuint)managed.Pixels.Length);
+                managed.Pixels.CopyTo(new Span<byte>(d.Pixels, managed.Pixels.Length));
+                Reduce(d, reduce);
+            }
+            return d;
         }
-        d.Managed = ImageCodec.Decode(data, out d.Error);
-        return d;
+        finally { Decoders.Release(); }
+    }
+
+    /// <summary>Halves the picture the given number of times, averaging each 2x2 block weighted by alpha, so
+    /// transparent pixels lend no colour to the edges they border.</summary>
+    private static void Reduce(Decoded d, int times)
+    {
+        for (int n = 0; n < times && (d.Width > 1 || d.Height > 1); n++)
+        {
+            int w = d.Width, h = d.Height, nw = (w + 1) / 2, nh = (h + 1) / 2;
+            var dst = (byte*)NativeMemory.Alloc((nuint)(nw * nh * 4));
+            byte* src = d.Pixels;
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = y * 2, y1 = Math.Min(y0 + 1, h - 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = x * 2, x1 = Math.Min(x0 + 1, w - 1);
+                    byte* a = src + (y0 * w + x0) * 4, b = src + (y0 * w + x1) * 4, c = src + (y1 * w + x0) * 4, e = src + (y1 * w + x1) * 4;
+                    int wa = a[3], wb = b[3], wc = c[3], we = e[3], sum = wa + wb + wc + we;
+                    byte* o = dst + (y * nw + x) * 4;
+                    if (sum == 0) { o[0] = o[1] = o[2] = o[3] = 0; continue; }
+                    for (int k = 0; k < 3; k++) o[k] = (byte)((a[k] * wa + b[k] * wb + c[k] * wc + e[k] * we + sum / 2) / sum);
+                    o[3] = (byte)((sum + 2) / 4);
+                }
+            }
+            d.Free();
+            d.Pixels = dst; d.Width = nw; d.Height = nh; d.FromLibrary = false; d.Borrowed = false;
+        }
     }
 
     private bool Upload(YTexture t, out Texture2D gpu)
@@ -306,23 +419,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             g.Pending = null;
             var d = pending.Result;
-            if (d.Native.Data != null)
-            {
-                Load(g, d.Native, t.Name);
-                Raylib.UnloadImage(d.Native);
-            }
-            else if (d.Managed != null && d.Managed.Width == t.Width && d.Managed.Height == t.Height) LoadManaged(g, d.Managed, t.Name);
+            if (d.Pixels != null) Load(g, d.Pixels, d.Width, d.Height, t.Name);
             else
             {
-                Log.Warning($"cannot decode picture {t.File}: {d.Error ?? "the picture changed size on disk"}");
+                Log.Warning($"cannot decode picture {t.File}: {d.Error ?? "unknown error"}");
                 g.Failed = true;
             }
+            d.Free();
         }
         else
         {
             var img = t.Image;
             if (img.Width == 0 || img.Height == 0) return false;
-            if (g.Loaded && g.Gpu.Width == img.Width && g.Gpu.Height == img.Height)
+            if (_reduce == 0 && g.Loaded && g.Gpu.Width == img.Width && g.Gpu.Height == img.Height)
                 fixed (byte* p = img.Pixels) Raylib.UpdateTexture(g.Gpu, p);
             else LoadManaged(g, img, t.Name);
         }
@@ -331,19 +440,27 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return g.Loaded && gpu.Id != 0;
     }
 
-    private static void LoadManaged(GpuTexture g, RgbaImage img, string name)
+    private void LoadManaged(GpuTexture g, RgbaImage img, string name)
     {
+        var d = new Decoded { Width = img.Width, Height = img.Height, Borrowed = true };
         fixed (byte* p = img.Pixels)
-            Load(g, new Raylib_cs.Image { Data = p, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, name);
+        {
+            d.Pixels = p;
+            if (_reduce == 0) { Load(g, p, img.Width, img.Height, name); return; }
+            Reduce(d, _reduce); // the pinned pixels are only read
+        }
+        Load(g, d.Pixels, d.Width, d.Height, name);
+        d.Free();
     }
 
-    private static void Load(GpuTexture g, Raylib_cs.Image cpu, string name)
+    private static void Load(GpuTexture g, byte* pixels, int width, int height, string name)
     {
         if (g.Loaded) Raylib.UnloadTexture(g.Gpu);
+        var cpu = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         g.Gpu = Raylib.LoadTextureFromImage(cpu);
         g.Loaded = g.Gpu.Id != 0;
         g.Failed = !g.Loaded;
-        if (!g.Loaded) { Log.Warning($"cannot upload texture '{name}' ({cpu.Width}x{cpu.Height})"); return; }
+        if (!g.Loaded) { Log.Warning($"cannot upload texture '{name}' ({width}x{height})"); return; }
         Raylib.SetTextureFilter(g.Gpu, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(g.Gpu, TextureWrap.Clamp);
     }
@@ -360,8 +477,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (g.Pending is { } pending)
         {
             g.Pending = null;
-            var d = pending.Result;
-            if (d.Native.Data != null) Raylib.UnloadImage(d.Native);
+            pending.Result.Free();
         }
         if (g.Loaded) Raylib.UnloadTexture(g.Gpu);
         g.Loaded = false;

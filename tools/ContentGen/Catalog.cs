@@ -33,6 +33,8 @@ public static class Catalog
         PlumDrift.Add(l);
         IceCreams.All(l);
         PackTextures.Add(l);
+        Snowcones.Add(l);
+        Extras.Add(l);
         return l;
     }
 
@@ -118,6 +120,13 @@ public static class Catalog
             case "no_thanks":
                 Icon(p, "close", cx, cy, s * 0.7f);
                 break;
+            case "gift":
+                p.RRect(cx - s * 0.34f, cy - s * 0.08f, s * 0.68f, s * 0.44f, s * 0.06f, c, shade: false);
+                p.RRect(cx - s * 0.4f, cy - s * 0.22f, s * 0.8f, s * 0.16f, s * 0.05f, c, shade: false, shine: false);
+                p.RRect(cx - s * 0.07f, cy - s * 0.22f, s * 0.14f, s * 0.58f, s * 0.03f, Pal.Pink, shade: false, shine: false, ow: 0);
+                p.Circle(cx - s * 0.13f, cy - s * 0.3f, s * 0.1f, Pal.Pink, shade: false, shine: false);
+                p.Circle(cx + s * 0.13f, cy - s * 0.3f, s * 0.1f, Pal.Pink, shade: false, shine: false);
+                break;
         }
     }
 
@@ -162,6 +171,7 @@ public static class Catalog
             ("btn_yes", Pal.Green, "yes", false), ("btn_no", Pal.Red, "no", false), ("btn_replay", Pal.Orange, "replay", false),
             ("btn_restart", Pal.Orange, "restart", false), ("btn_gallery", Pal.Pink, "gallery", false), ("btn_camera", Pal.Pink, "camera", false),
             ("btn_more", Pal.Mint, "more", false), ("btn_pause", Pal.Blue, "pause", false), ("btn_rate", Pal.Orange, "rate", false),
+            ("btn_gift", Pal.Purple, "gift", false),
         ];
         foreach (var (n, c, i, pill) in buttons) Add(l, "ui", n, 192, 192, p => Button(p, c, i, pill));
         Add(l, "ui", "btn_continue", 384, 160, p => Button(p, Pal.Green, "continue", true));

@@ -9,7 +9,7 @@ namespace Yumbrook.Bench;
 /// (a few seconds, so the runtime has finished compiling the hot paths).</summary>
 internal static class Headless
 {
-    public sealed record Result(string Scene, double MsPerFrame, string Line, int Errors);
+    public sealed record Result(string Scene, double MsPerFrame, int DrawItems, double BytesPerFrame, string Line, int Errors);
 
     public static Result Run(string scene, int frames, double warmUpSeconds, string? contentDir, int stress = 0)
     {
@@ -34,7 +34,7 @@ internal static class Headless
             $"draw items {world.DrawList.Count}, allocated {alloc / (double)frames:0} B/frame, working set {Environment.WorkingSet / (1024 * 1024)} MB, " +
             $"managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
         if (host.Errors.Count > 0) line += $"\n{host.Errors.Count} errors, first: {host.Errors[0]}";
-        return new Result(world.Scenes.ActiveScene.Name, ms, line, host.Errors.Count);
+        return new Result(world.Scenes.ActiveScene.Name, ms, world.DrawList.Count, alloc / (double)frames, line, host.Errors.Count);
     }
 
     /// <summary>Keeps the pointer busy so input routing is measured too.</summary>

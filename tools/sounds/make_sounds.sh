@@ -356,6 +356,14 @@ STEP_LINES=(
   "lagoona_glitter_ice_cream|step_syrup|Press and hold the bottle to pour the syrup!"
   "lagoona_glitter_ice_cream|step_glitter|Tap the shaker to add glitter!"
   "lagoona_glitter_ice_cream|step_stars|Tap the jar to send the stars flying!"
+  "vivid_snowcone|vo_snowcone_cup|Put the paper cup under the snow machine!"
+  "vivid_snowcone|vo_snowcone_lever|Pull the lever down to make snow!"
+  "vivid_snowcone|vo_snowcone_syrup|Squeeze the syrup bottles over the snow!"
+  "vivid_snowcone_pet|vo_pet_pick|Which pet shall we make? Tap one!"
+  "vivid_snowcone_pet|vo_pet_scoop|Scoop the snow into your pet cup!"
+  "vivid_snowcone_pet|vo_pet_syrup|Pick a colour, then tap the snow to squirt the syrup!"
+  "vivid_crazy_fish_cone|vo_fish_syrup|Drag the syrup bottles onto the snow!"
+  "vivid_crazy_fish_cone|vo_fish_parts|Oops, an old boot! Throw it in the bin, then give the fish its fins and eyes!"
 )
 for l in "${STEP_LINES[@]}"; do
   IFS='|' read -r key name text <<< "$l"

@@ -14,6 +14,19 @@ public static class GameBoot
         else world.Scenes.Load(sceneName);
     }
 
+    /// <summary>Starts, on worker threads, the one-time work the first scene would otherwise do on the frame:
+    /// finding component types and their members, and describing the save records to the serializer.
+    /// Hosts call it first thing, so it runs while the window opens.</summary>
+    public static Task Warm()
+    {
+        ContentLoader.AddAssembly(typeof(GameBoot).Assembly);
+        var records = typeof(GameBoot).Assembly.GetTypes()
+            .SelectMany(t => t.GetInterfaces())
+            .Where(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IPersister<>))
+            .Select(i => i.GetGenericArguments()[0]).Distinct().ToList();
+        return Task.WhenAll(Task.Run(ContentLoader.Prepare), Task.Run(() => JsonDataSerializer.Prepare(records)));
+    }
+
     /// <summary>Opens a scene the way play reaches it: the first scene first, so the engine object, its systems and
     /// save files exist, then the named scene. A final scene is entered from the make scene that leads to it,
     /// carrying that scene's food.</summary>

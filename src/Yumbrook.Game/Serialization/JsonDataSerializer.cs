@@ -76,6 +76,15 @@ public sealed class JsonDataSerializer : IDataSerializer
         catch (JsonException e) { throw new ArgumentException("invalid JSON: " + e.Message, nameof(json), e); }
     }
 
+    /// <summary>Builds the serializer's description of these record types ahead of their first file, thread-safe.</summary>
+    public static void Prepare(IEnumerable<Type> records)
+    {
+        foreach (var t in records) FromJsonText(ToJsonText(MemberModel.CreateRecord(t)!, t), t);
+    }
+
+    private static string ToJsonText(object data, Type t) => JsonSerializer.Serialize(data, t, Options);
+    private static object? FromJsonText(string json, Type t) => JsonSerializer.Deserialize(json, t, Options);
+
     /// <summary>True when the text stops before its JSON value is complete, as a download cut short does; false for a
     /// whole value and for text that is malformed before its end.</summary>
     public static bool IsCutShort(string json)

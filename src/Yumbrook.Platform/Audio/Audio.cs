@@ -3,16 +3,37 @@ namespace Yumbrook.Platform;
 /// <summary>A sound: its name (the file stem for resources, "" for clips made from files), length and encoded data.</summary>
 public sealed class AudioClip
 {
+    private byte[]? _data;
+
     public string Name { get; set; }
     public float Length { get; }
-    public byte[] Data { get; }
+    /// <summary>The encoded sound. A clip read from a file holds only its length and reads the file again when a
+    /// backend first asks (a file gone since reads as no data).</summary>
+    public byte[] Data => _data ?? ReadFile();
+    /// <summary>The sound file the data is read from; null for a clip made from bytes.</summary>
+    public string? File { get; }
     /// <summary>"wav" or "mp3".</summary>
     public string Format { get; }
     public object? BackendHandle { get; set; }
 
     public AudioClip(string name, float length, byte[] data, string format)
     {
-        Name = name; Length = length; Data = data; Format = format;
+        Name = name; Length = length; _data = data; Format = format;
+    }
+
+    internal AudioClip(string name, float length, string file, string format)
+    {
+        Name = name; Length = length; File = file; Format = format;
+    }
+
+    private byte[] ReadFile()
+    {
+        try { return System.IO.File.ReadAllBytes(File!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot read sound {File}: {e.Message}");
+            return [];
+        }
     }
 
     public override string ToString() => Name;

@@ -6,8 +6,10 @@ namespace Yumbrook.Platform;
 /// real audio backend to play.</summary>
 public static class AudioFiles
 {
-    /// <summary>A clip from a .wav or .mp3 file; null and a warning when it cannot be read.</summary>
-    public static AudioClip? LoadClip(string file, string name)
+    /// <summary>A clip from a .wav or .mp3 file; null and a warning when it cannot be read. With readOnPlay the
+    /// clip keeps only its length and reads the file again when first played: for files that stay as they are
+    /// (the content folder), where most clips of a run are never played.</summary>
+    public static AudioClip? LoadClip(string file, string name, bool readOnPlay = false)
     {
         var ext = Path.GetExtension(file).TrimStart('.').ToLowerInvariant();
         if (ext != "wav" && ext != "mp3")
@@ -22,7 +24,8 @@ public static class AudioFiles
             Log.Warning($"cannot read sound {file}: {e.Message}");
             return null;
         }
-        return Make(data, name, ext, file);
+        var clip = Make(data, name, ext, file);
+        return clip != null && readOnPlay ? new AudioClip(clip.Name, clip.Length, file, clip.Format) : clip;
     }
 
     /// <summary>A clip from encoded bytes in format "wav" or "mp3"; null and a warning when they cannot be read.</summary>

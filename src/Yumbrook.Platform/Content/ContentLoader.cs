@@ -132,6 +132,8 @@ public sealed class ContentLoader
         var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         foreach (var asm in GameAssemblies())
         {
+            // Components derive from the engine's own class: only assemblies that can see it hold any.
+            if (!CanHoldComponents(asm)) continue;
             Type[] types;
             try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
             foreach (var t in types)
@@ -146,6 +148,11 @@ public sealed class ContentLoader
         }
         return map;
     }
+
+    private static readonly string PlatformName = typeof(Component).Assembly.GetName().Name!;
+
+    private static bool CanHoldComponents(Assembly a) =>
+        a == typeof(Component).Assembly || a.GetReferencedAssemblies().Any(r => r.Name == PlatformName);
 
     /// <summary>Loaded assemblies plus the project's own ones they reference, so component types are found
     /// even before any code touched them.</summary>
@@ -167,6 +174,13 @@ public sealed class ContentLoader
             }
         }
         return seen.Values.ToList();
+    }
+
+    /// <summary>Does the first-use work of reading content ahead, thread-safe: finds the component types and maps
+    /// their designer members, so the first scene built does not pay for it.</summary>
+    public static void Prepare()
+    {
+        foreach (var t in ComponentTypes.Values.SelectMany(l => l).Distinct()) MemberModel.For(t);
     }
 
     internal static Type? FindComponentType(string name, out string? error)
@@ -376,7 +390,7 @@ public sealed class ContentLoader
                 var named = typeName == "UiRect" ? typeof(UiRect) : FindComponentType(typeName, out err);
                 if (named == null)
                 {
-                    named = GameAssemblies().SelectMany(SafeTypes).FirstOrDefault(x => x.IsInterface && x.Name == typeName);
+                    named = GameAssemblies().Where(CanHoldComponents).SelectMany(SafeTypes).FirstOrDefault(x => x.IsInterface && x.Name == typeName);
                     if (named == null) { Fail(place, err ?? $"unknown type '{typeName}'"); return null; }
                 }
                 want = named;

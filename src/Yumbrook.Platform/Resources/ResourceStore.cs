@@ -62,7 +62,7 @@ public sealed class ResourceStore
         if (_clips.TryGetValue(path, out var c)) return c;
         c = null;
         var file = FindFile(path, SoundExts);
-        if (file != null) c = AudioFiles.LoadClip(file, Path.GetFileNameWithoutExtension(file));
+        if (file != null) c = AudioFiles.LoadClip(file, Path.GetFileNameWithoutExtension(file), readOnPlay: true);
         _clips[path] = c;
         return c;
     }

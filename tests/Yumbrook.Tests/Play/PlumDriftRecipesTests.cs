@@ -48,13 +48,49 @@ public class PlumDriftRecipesTests
     }
 
     /// <summary>The carried food stands in the final scene's place, as the make scene left it.</summary>
-    private static SceneObject Arrived(RecipeRun run, string key)
+    private static SceneObject Arrived(RecipeRun run, string key, float y = -150)
     {
         run.Host.RunFrames(2);
         var food = run.Find(key);
         Assert.Equal("FoodPlace", food.Parent!.Name);
-        Assert.Equal(new Vector2(0, -150), food.Rect.AnchoredPosition);
+        Assert.Equal(new Vector2(0, y), food.Rect.AnchoredPosition);
         return food;
+    }
+
+    /// <summary>The popsicle stands low, behind the table front: its body is hidden below the table edge, while its
+    /// stick is drawn again above the table, on the stick and clipped to the table, also once the pop has shrunk.</summary>
+    private static void PopsicleOnTheTable(RecipeRun run, SceneObject food)
+    {
+        var items = run.Host.World.DrawList.Items.ToArray();
+        int Index(SceneObject o) => Array.FindIndex(items, i => i.Source0 == o);
+        var table = run.Find("FGImage");
+        var stick = food.FindChild("Stick")!;
+        var copy = run.Find("FGMask").Children.Single(c => c != table);
+        Assert.NotNull(copy.GetComponent<WYKCopyObjectToFG>());
+        Assert.True(Index(food) < Index(table), "the table front is not drawn over the popsicle");
+        Assert.True(Index(table) < Index(copy), "the stick is not drawn in front of the table");
+        Assert.True(items[Index(copy)].HasClip);
+        var edge = items[Index(copy)].Clip.W;
+        Assert.True(items[Index(stick)].P0.Y < edge, "the stick does not reach below the table edge");
+        Assert.True(items[Index(food)].P2.Y > edge, "the popsicle is hidden whole");
+        void SamePlace()
+        {
+            var a = items[Index(stick)];
+            var b = items[Index(copy)];
+            foreach (var (p, q) in new[] { (a.P0, b.P0), (a.P2, b.P2) })
+            {
+                Assert.Equal(p.X, q.X, 1);
+                Assert.Equal(p.Y, q.Y, 1);
+            }
+        }
+        SamePlace();
+        var at = RecipeRun.Middle(food);
+        var place = food.Parent!.Rect;
+        for (int i = 0; i < 40 && place.LocalScale2.X > 0.9f; i++) { run.Host.Tap(at); run.Host.RunFrames(4); }
+        run.Host.RunFrames(20);
+        Assert.Equal(0.8f, place.LocalScale2.X, 2);
+        items = run.Host.World.DrawList.Items.ToArray();
+        SamePlace();
     }
 
     // ---------- the steps ----------
@@ -163,8 +199,9 @@ public class PlumDriftRecipesTests
 
         FreezeShakePull(run, "popsicle_mint");
         run.Next("BtnNext", "Eat");
-        var food = Arrived(run, "plum_drift");
+        var food = Arrived(run, "plum_drift", -300);
         Assert.Equal("popsicle_mint", food.GetComponent<Image>()!.Sprite!.Name);
+        PopsicleOnTheTable(run, food);
         run.EatUp(food);
         Assert.Empty(run.Host.Errors);
     }
@@ -189,7 +226,7 @@ public class PlumDriftRecipesTests
         Assert.Equal(sprite, run.Find("plum_drift").GetComponent<Image>()!.Sprite!.Name);
         PullOut(run);
         run.Next("BtnNext", "Eat");
-        Arrived(run, "plum_drift");
+        PopsicleOnTheTable(run, Arrived(run, "plum_drift", -300));
         run.EatUp(run.Find("plum_drift"));
         Assert.Empty(run.Host.Errors);
     }

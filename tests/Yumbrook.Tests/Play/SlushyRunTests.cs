@@ -18,7 +18,7 @@ public class SlushyRunTests
     }
 
     /// <summary>Sips on the straw until the drink is empty; the praise and the end buttons follow.</summary>
-    private static void DrinkUp(RecipeRun run)
+    internal static void DrinkUp(RecipeRun run)
     {
         var drink = run.Find("DrinkLogic").GetComponent<WYKDrinkContentController>()!;
         run.Hold("DrinkTapArea", 1500, () => drink.IsDone);

@@ -147,6 +147,10 @@ public class StickerAndEatSceneTests
         Assert.Equal(0f, place.GetComponent<UiGroup>()!.Alpha, 2);
         Assert.Empty(run.Host.Errors);
 
+        // Menu, lobby and the first make scene showed the rate prompt; Sticker and Eat counted two more, the
+        // finished treat the third: the prompt is offered before the child goes on.
+        Assert.True(run.Host.World.Find("RateGameSys(Clone)")!.FindChild("View")!.ActiveSelf);
+        run.CloseRatePrompt();
         run.Next("BtnReplay", "1_MangoIceCream");
         run.Tap("ButtonHome");
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == "RecipeLobby", 60));

@@ -1,6 +1,6 @@
 namespace Yumbrook.Tests.Window;
 
-/// <summary>One make scene of each ice-cream recipe drawn in a real window, as a returning player opens it (no privacy
+/// <summary>One make scene of each ice-cream and snowcone recipe drawn in a real window, as a returning player opens it (no privacy
 /// panel); the pictures are kept in the test output's "screenshots" folder.</summary>
 public sealed class IceCreamShotTests
 {
@@ -10,6 +10,9 @@ public sealed class IceCreamShotTests
     [InlineData("1_MangoIceCream", 270, 570)]
     [InlineData("1_VividSundaes", 270, 680)]
     [InlineData("1_LagoonaGlitterIceCream", 270, 720)]
+    [InlineData("1_VividSnowcone", 120, 680)]
+    [InlineData("1_VividSnowconePet", 270, 670)]
+    [InlineData("1_VividCrazyFishCone", 245, 610)]
     public void A_make_scene_draws_its_food_over_the_background(string scene, int x, int y)
     {
         var data = Path.Combine(Path.GetTempPath(), "yb-window-data-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,8 @@ public class WYKInitEatObject : WYKInitFinalObject
 {
     private SceneObject? m_fgMask;
     private bool m_usingFGMask;
+    /// <summary>Each marked part with its copy above the mask.</summary>
+    private readonly List<(UiRect Part, UiRect Copy)> m_copies = [];
 
     public override void AwakeSceneController(ISceneStarter sceneStarter)
     {
@@ -34,6 +36,23 @@ public class WYKInitEatObject : WYKInitFinalObject
     {
         if (!m_usingFGMask || m_fgMask == null) return;
         foreach (var marker in foodRect.SceneObject.GetComponentsInChildren<WYKCopyObjectToFG>(includeInactive: true))
-            SceneObject.Instantiate(marker.SceneObject, m_fgMask, keepWorld: true);
+            m_copies.Add((marker.SceneObject.Rect, SceneObject.Instantiate(marker.SceneObject, m_fgMask, keepWorld: true).Rect));
+    }
+
+    /// <summary>The scene shrinks the food as it is eaten: the copies go along, or a stick would stay behind in
+    /// front of the table at its first size.</summary>
+    public override void UpdateSceneController(float dt)
+    {
+        base.UpdateSceneController(dt);
+        foreach (var (part, copy) in m_copies)
+        {
+            if (!part.SceneObject.IsAlive || !copy.SceneObject.IsAlive) continue;
+            copy.SceneObject.SetActive(part.SceneObject.ActiveInHierarchy);
+            var maskScale = copy.ParentRect?.LossyScale ?? Vector2.One;
+            var scale = part.LossyScale;
+            copy.LocalScale2 = new Vector2(maskScale.X == 0 ? scale.X : scale.X / maskScale.X, maskScale.Y == 0 ? scale.Y : scale.Y / maskScale.Y);
+            copy.WorldRotation = part.WorldRotation;
+            copy.WorldPosition = part.WorldPosition;
+        }
     }
 }
