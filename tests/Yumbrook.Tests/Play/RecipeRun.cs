@@ -10,12 +10,14 @@ public sealed class RecipeRun : IDisposable
     private LocalContentServer? _server;
 
     /// <param name="yumbrookSave">The cooking save to start from ("yumbrook.txt"), when not a fresh one.</param>
-    public RecipeRun(string? yumbrookSave = null, FakePermissions? permissions = null)
+    /// <param name="seedData">Writes more files into the data folder before the game starts.</param>
+    public RecipeRun(string? yumbrookSave = null, FakePermissions? permissions = null, Action<string>? seedData = null)
     {
         Host = new HeadlessHost(services: permissions == null ? null : new Services { Permissions = permissions });
         // A returning player: the first-start privacy panel stays away.
         File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
         if (yumbrookSave != null) File.WriteAllText(Path.Combine(Host.DataPath, YumbrookPersister.FileName), yumbrookSave);
+        seedData?.Invoke(Host.DataPath);
         GameBoot.Start(Host.World);
         Host.RunFrames(10);
         Assert.Equal("Menu", ActiveScene);

@@ -74,13 +74,17 @@ public class ServiceBridgesPlayTests
     [InlineData(false)]
     public void AfterTheLastSip_TheSlushyCountsForTheRatePrompt_AndThePromotionPopupComesOnlyWithAdsOn(bool adsOn)
     {
-        using var server = Serve();
-        using var run = new RecipeRun();
-        run.Host.World.Services.ContentServerUrl = server.BaseUrl;
+        // A promotion document stored by an earlier run, with its pictures in the cache.
+        using var run = new RecipeRun(seedData: data =>
+        {
+            var promoRoot = Path.Combine(ContentPaths.Find(), "webroot", "crosspromo");
+            File.Copy(Path.Combine(promoRoot, "crosspromo.json"), Path.Combine(data, "crosspromo.txt"));
+            var cache = Directory.CreateDirectory(Path.Combine(data, CrossPromoManager.m_folderName)).FullName;
+            foreach (var png in Directory.GetFiles(Path.Combine(promoRoot, "img"))) File.Copy(png, Path.Combine(cache, Path.GetFileName(png)));
+        });
         var promo = KorEngine.Instance!.GetSystem<CrossPromoManager>()!;
+        Assert.NotEmpty(promo.Persister!.StoredData().popups);
         run.OpenLobby();
-        // The promotion document and its pictures come over loopback on the way into the lobby.
-        Assert.True(SpinUntil(run, () => promo.Persister!.StoredData().popups.Count > 0));
         Assert.False(promo.Popup.IsVisible());
         run.StartRecipe("Quick Classic Ravado", "1_ClassicRavado");
         Assert.True(run.Host.RunUntil(() => run.Shown("BtnNextQuick"), 30));
