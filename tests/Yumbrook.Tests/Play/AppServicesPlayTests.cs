@@ -109,7 +109,7 @@ public class AppServicesPlayTests
     public void With_the_overlays_on_the_frame_rate_shows_and_a_pack_download_reports_its_outcome()
     {
         // No server answers: the download fails at once, and the overlay says so.
-        using var host = new HeadlessHost(services: new Services { OverlaysOn = true, ContentServerUrl = "http://127.0.0.1:9" });
+        using var host = new HeadlessHost(services: new Services { OverlaysOn = true });
         File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
         GameBoot.Start(host.World);
         host.RunSeconds(2.5f);

@@ -69,9 +69,9 @@ public class MonkeyTests
         /// <summary>Null when all went well, else the failure with the seed and the inputs that led to it.</summary>
         public string? Run()
         {
-            // No pack server answers: downloads fail at once, as on a phone without a network.
+            // No pack server answers (the headless host's default): downloads fail at once, as on a phone without a network.
             // Every other run plays the ads flavour, with its consent form, full-screen ads and banner in the way.
-            using var host = _host = new HeadlessHost(services: new Services { ContentServerUrl = "http://127.0.0.1:9", AdsOn = seed % 2 == 1 });
+            using var host = _host = new HeadlessHost(services: new Services { AdsOn = seed % 2 == 1 });
             // A returning player: the first-start privacy panel would take every tap.
             File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
             try
