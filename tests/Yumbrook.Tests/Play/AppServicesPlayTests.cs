@@ -51,7 +51,17 @@ public class AppServicesPlayTests
         host.RunSeconds(1);
         host.Tap(HeadlessHost.ScreenPointOf(host.World.Find("ButtonHomeSetting")!));
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene.Name == "Lobby", 300));
-        Assert.True(host.RunUntil(() => vendor.Showing != null, 10));
+        // The child is told first: "3, 2, 1" over the lobby, then the ad.
+        var counted = new List<string>();
+        Assert.True(host.RunUntil(() =>
+        {
+            foreach (var n in new[] { "3", "2", "1" })
+                if (Drawn(host, "Ad will start in\n" + n) && !counted.Contains(n)) counted.Add(n);
+            if (vendor.Showing == null) return false;
+            Assert.False(Drawn(host, "Ad will start in"));
+            return true;
+        }, 260));
+        Assert.Equal(["3", "2", "1"], counted);
         Assert.True(Drawn(host, "TEST AD"));
         Assert.True(KorEngine.Instance!.GetSystem<WYKSystem>()!.IsCountdownRunning);
         Assert.Empty(host.Errors);
