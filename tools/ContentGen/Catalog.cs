@@ -773,7 +773,8 @@ public static class Catalog
         Add(l, "blocks", "tri_bomb", TW, TH, p => { p.Ow = 5; using var t = Tri(TW, TH, 6); p.Shape(t, Pal.Grey); Bomb(p, TW / 2f, TH * 0.36f, 50); });
         Add(l, "blocks", "board_square", 1000, 1000, p =>
         {
-            p.RRect(12, 12, 976, 976, 60, Pal.Purple, shine: false, ow: 14);
+            // Flat: the shading bands stop short of the rounded corners and leave seams on so large a frame.
+            p.RRect(12, 12, 976, 976, 60, Pal.Purple, shade: false, shine: false, ow: 14);
             p.RRect(40, 40, 920, 920, 36, Pal.Dark(Pal.Purple, 0.7f), shade: false, shine: false, ow: 0);
         });
         Add(l, "blocks", "board_hex", 1024, 900, p =>
@@ -797,11 +798,8 @@ public static class Catalog
             using var c = P.Round(P.Poly(new(36, 92), new(36, 40), new(56, 60), new(72, 32), new(88, 60), new(108, 40), new(108, 92)), 6);
             p.Shape(c, Pal.Orange, ow: 5);
         });
-        Add(l, "blocks", "panel_continue", 880, 1000, p =>
-        {
-            Panel(p, Pal.Cream, Pal.Blue);
-            using var s = Pen.Stroke(Pal.A(Pal.Ink, 60), 40); p.C.DrawCircle(440, 420, 170, s);
-        });
+        // The scene lays its own countdown ring over the panel.
+        Add(l, "blocks", "panel_continue", 880, 1000, p => Panel(p, Pal.Cream, Pal.Blue));
         Add(l, "blocks", "countdown_ring", 384, 384, p => { using var s = Pen.Stroke(Pal.A(Pal.Ink, 80), 40); p.C.DrawCircle(192, 192, 160, s); });
         Add(l, "blocks", "countdown_fill", 384, 384, p => { using var s = Pen.Stroke(Pal.Green, 30); p.C.DrawCircle(192, 192, 160, s); });
         Add(l, "blocks", "panel_end", 880, 1200, p => { Panel(p, Pal.Cream, Pal.Purple); Stars(p, 440, 300, 6, 9); });

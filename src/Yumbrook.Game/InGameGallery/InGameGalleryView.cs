@@ -13,6 +13,9 @@ public sealed class InGameGalleryView : Component
     [Designer] private TextLabel? m_totalPageText = null;
     [Designer] private InGameGalleryZoomView? m_zoomView = null;
     [Designer] private InGameGalleryConfirmPopUp? m_confirmPopup = null;
+    // An empty gallery shows a hint in place of "1 / 1" over a blank page.
+    [Designer] private SceneObject? m_pager = null;
+    [Designer] private SceneObject? m_emptyNote = null;
 
     private InGameGalleryManager? m_controller;
     private InGameGalleryPersister? m_persister;
@@ -75,6 +78,9 @@ public sealed class InGameGalleryView : Component
 
     public void Refresh()
     {
+        bool empty = m_allImages.Count == 0;
+        m_pager?.SetActive(!empty);
+        m_emptyNote?.SetActive(empty);
         for (int i = 0; i < m_totalPicsInView; i++)
         {
             var pic = m_pics[i];

@@ -4,6 +4,9 @@ namespace Yumbrook.Platform;
 /// Each test makes its own; the persistent data folder defaults to a fresh temporary one.</summary>
 public sealed class HeadlessHost : IDisposable
 {
+    /// <summary>A loopback address that refuses every connection at once.</summary>
+    public const string NoServerUrl = "http://127.0.0.1:9";
+
     public World World { get; }
     public List<LogEntry> Logs { get; }
     public string DataPath { get; }
@@ -17,6 +20,8 @@ public sealed class HeadlessHost : IDisposable
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "yumbrook-test-" + Guid.NewGuid().ToString("N"));
         services ??= new Services();
         services.PersistentDataPath = DataPath;
+        // Nothing is served unless a test starts a server: the designed address might reach another program's.
+        if (services.ContentServerUrl == Services.DesignedContentServerUrl) services.ContentServerUrl = NoServerUrl;
         World = new World(new WorldOptions
         {
             ScreenSize = screen ?? new Vector2(1080, 1920),

@@ -36,7 +36,9 @@ public class MonkeyTests
         int seed = StableSeed(scene) + SeedShift;
         int frames = Math.Max(1, FramesPerScene / Episodes);
         var failures = new List<string>();
-        var runs = Enumerable.Range(0, Episodes).Select(e => Task.Run(() => new Episode(scene, seed + e, frames).Run())).ToArray();
+        // Own threads, not the pool's: long busy runs there would starve other tests' network answers.
+        var runs = Enumerable.Range(0, Episodes).Select(e => Task.Factory.StartNew(() => new Episode(scene, seed + e, frames).Run(),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
         for (int e = 0; e < runs.Length; e++)
         {
             var done = await Task.WhenAny(runs[e], Task.Delay(EpisodeLimit));
@@ -67,9 +69,9 @@ public class MonkeyTests
         /// <summary>Null when all went well, else the failure with the seed and the inputs that led to it.</summary>
         public string? Run()
         {
-            // No pack server answers: downloads fail at once, as on a phone without a network.
+            // No pack server answers (the headless host's default): downloads fail at once, as on a phone without a network.
             // Every other run plays the ads flavour, with its consent form, full-screen ads and banner in the way.
-            using var host = _host = new HeadlessHost(services: new Services { ContentServerUrl = "http://127.0.0.1:9", AdsOn = seed % 2 == 1 });
+            using var host = _host = new HeadlessHost(services: new Services { AdsOn = seed % 2 == 1 });
             // A returning player: the first-start privacy panel would take every tap.
             File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
             try

@@ -11,9 +11,11 @@ public sealed class RecipeRun : IDisposable
 
     /// <param name="yumbrookSave">The cooking save to start from ("yumbrook.txt"), when not a fresh one.</param>
     /// <param name="seedData">Writes more files into the data folder before the game starts.</param>
-    public RecipeRun(string? yumbrookSave = null, FakePermissions? permissions = null, Action<string>? seedData = null)
+    /// <param name="adsOn">The ads flavour with the stand-in networks; the run waits until their consent form is gone.</param>
+    public RecipeRun(string? yumbrookSave = null, FakePermissions? permissions = null, Action<string>? seedData = null, bool adsOn = false)
     {
-        Host = new HeadlessHost(services: permissions == null ? null : new Services { Permissions = permissions });
+        Host = new HeadlessHost(services: permissions == null && !adsOn ? null
+            : new Services { Permissions = permissions ?? new FakePermissions(), AdsOn = adsOn ? true : null });
         // A returning player: the first-start privacy panel stays away.
         File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
         if (yumbrookSave != null) File.WriteAllText(Path.Combine(Host.DataPath, YumbrookPersister.FileName), yumbrookSave);
@@ -21,6 +23,11 @@ public sealed class RecipeRun : IDisposable
         GameBoot.Start(Host.World);
         Host.RunFrames(10);
         Assert.Equal("Menu", ActiveScene);
+        if (adsOn)
+        {
+            Host.RunSeconds(1);
+            Assert.True(Host.RunUntil(() => !((FakeConsentService)Yumbrook.Game.MobileAds.Consent).FormShowing, 600));
+        }
     }
 
     public string ActiveScene => Host.World.Scenes.ActiveScene.Name;

@@ -12,9 +12,9 @@ public class StickerAndEatSceneTests
 
     private static string Fixture([CallerFilePath] string self = "") => Path.Combine(Path.GetDirectoryName(self)!, "Fixtures", "1_MangoIceCream.scene.json");
 
-    private static RecipeRun ToStickers(bool tableFront = false)
+    private static RecipeRun ToStickers(bool tableFront = false, bool adsOn = false)
     {
-        var run = new RecipeRun(Downloaded, new FakePermissions(grantOnRequest: true));
+        var run = new RecipeRun(Downloaded, new FakePermissions(grantOnRequest: true), adsOn: adsOn);
         run.Host.World.Resources.Content.DefineSceneFile(Fixture());
         run.OpenLobby();
         run.StartRecipe("Mango Ice Cream", "1_MangoIceCream");
@@ -154,6 +154,31 @@ public class StickerAndEatSceneTests
         run.Next("BtnReplay", "1_MangoIceCream");
         run.Tap("ButtonHome");
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == "RecipeLobby", 60));
+        Assert.Empty(run.Host.Errors);
+    }
+
+    [Fact]
+    public void WithAdsOn_TheBannerStaysAwayWhileTheChildEats_AndComesBackWithThePraise()
+    {
+        using var run = ToStickers(adsOn: true);
+        var mobile = (FakeMobileAdsClient)Yumbrook.Game.MobileAds.Client;
+        bool bannerUp() => mobile.Banners.Any(b => b.Visible);
+        // Put the banner up in the sticker scene so that the eating scene has one to take away.
+        Assert.True(run.Host.RunUntil(() => mobile.Banners.Count > 0, 600));
+        KorEngine.Instance!.GetSystem<WYKSystem>()!.ShowBanner(true);
+        Assert.True(bannerUp());
+
+        run.Next("BtnDone", "Eat");
+        Assert.False(bannerUp());
+        Assert.True(run.Host.RunUntil(() => run.Played.Contains("tap_eat"), 600));
+        var bite = RecipeRun.Middle(Food(run)) + new Vector2(30, 60);
+        for (int i = 0; i < 300 && !run.Shown("EndButtons"); i++)
+        {
+            Assert.False(bannerUp());
+            Bite(run, bite);
+        }
+        Assert.True(run.Shown("EndButtons"));
+        Assert.True(bannerUp());
         Assert.Empty(run.Host.Errors);
     }
 

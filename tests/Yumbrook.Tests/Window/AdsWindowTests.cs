@@ -29,6 +29,7 @@ public sealed class AdsWindowTests
             host.RunFrames(60);
             home = Spot(host, "ButtonHomeSetting");
         }
+        // The ad follows a three-second "ad will start in" countdown after the tap on home.
         var lines = new List<string>();
         foreach (var (frame, at) in new[] { (300, accept), (400, blocks), (520, pause), (600, home) })
         {
@@ -38,7 +39,7 @@ public sealed class AdsWindowTests
         var script = Path.Combine(Path.GetTempPath(), "yb-ads-pointer-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllLines(script, lines);
         RgbaImage shot;
-        try { shot = WindowSmokeTests.RunDesktopKeeping(null, "--ads", "--no-links", "--frames", "640", "--pointer", script); }
+        try { shot = WindowSmokeTests.RunDesktopKeeping(null, "--ads", "--no-links", "--frames", "840", "--pointer", script); }
         finally { File.Delete(script); }
 
         long sum = 0;

@@ -222,7 +222,7 @@ public class WYKSystem : PtdSystem
         if (viaChangeScene && m_showInterstitialScenePrefix is { Count: > 0 } show
             && !show.Contains(SceneName(m_currentScene), StringComparer.Ordinal)) return false;
         if (m_interstitialTimer != null) return false;
-        m_interstitialManager.Show(StartCountdown);
+        m_interstitialManager.ShowAfterCountdown(StartCountdown);
         return true;
     }
 
@@ -236,7 +236,7 @@ public class WYKSystem : PtdSystem
         if (IsAmazon)
         {
             if (wasAllowed) CheckAdsTimer(false);
-            else m_interstitialManager.Show(static () => { });
+            else m_interstitialManager.ShowAfterCountdown(static () => { });
             if (!wasAllowed)
             {
                 m_allowedTimerCheck = true;

@@ -40,6 +40,16 @@ public sealed class AdInterstitialManager : Component, IAdsManager
         onShow?.Invoke();
     }
 
+    /// <summary>The game's request: with a countdown view placed, the child sees "3, 2, 1" first and the attempt runs
+    /// when it closes; a request during a countdown is dropped.</summary>
+    public void ShowAfterCountdown(Action? onShow)
+    {
+        if (!HasInitialized || m_interstitials.Count == 0) return;
+        if (!Live(m_view)) { Show(onShow); return; }
+        if (m_view!.SceneObject.ActiveSelf) return;
+        m_view.Show(() => Show(onShow));
+    }
+
     public bool AnyAdsReady()
     {
         foreach (var a in m_interstitials) if (a.IsReady()) return true;

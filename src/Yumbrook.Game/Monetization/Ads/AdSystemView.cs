@@ -1,6 +1,6 @@
 namespace Yumbrook.Game;
 
-/// <summary>A "the ad will start in 3, 2, 1" countdown in front of an interstitial. Nothing in this game shows it.</summary>
+/// <summary>A "the ad will start in 3, 2, 1" countdown in front of an interstitial.</summary>
 public sealed class AdSystemView : Component
 {
     private const string Prefix = "Ad will start in\n";

@@ -58,7 +58,9 @@ internal sealed class ZipRig : IDisposable
     {
         int before = Succeeded.Count + Failed.Count;
         Start(variant, url, zipName);
-        for (int i = 0; i < 3000 && Succeeded.Count + Failed.Count == before; i++)
+        // Loopback answers take real time, more of it on a busy machine: wait by the clock, not by frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Succeeded.Count + Failed.Count == before && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Host.Step();
             Thread.Sleep(2);
@@ -252,6 +254,19 @@ public class ZipDownloaderTests
         Assert.Equal([Path.Combine(rig.Packs, "plum_drift")], Directory.GetFileSystemEntries(rig.Packs));
     }
 
+    /// <summary>An archive that expands past the 32 MB cap, made once: its directory already names the size.</summary>
+    private static readonly Lazy<byte[]> TooBig = new(() =>
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+        using (var s = zip.CreateEntry("plum_drift/big.bin").Open())
+        {
+            var block = new byte[1024 * 1024];
+            for (int i = 0; i < 33; i++) s.Write(block);
+        }
+        return ms.ToArray();
+    });
+
     public static TheoryData<string, string> UselessArchives()
     {
         var data = new TheoryData<string, string>();
@@ -270,7 +285,7 @@ public class ZipDownloaderTests
         {
             "refused" => ZipRig.Zip(("../evil.txt", "evil"), ("/abs.txt", "abs")),
             "folders only" => ZipRig.Zip(("plum_drift/", null), ("plum_drift/voiceover/", null)),
-            _ => ZipRig.Zip(("plum_drift/big.bin", new string('\0', 40 * 1024 * 1024))),
+            _ => TooBig.Value,
         };
         rig.Run(variant, rig.Serve("plum_drift.zip", zip), "plum_drift.zip");
 

@@ -10,10 +10,11 @@ public class MenuSceneTests
         public int Quits;
         public HeadlessHost Host { get; }
 
-        public Menu(string? ptdSave = null, Vector2? screen = null)
+        public Menu(string? ptdSave = null, Vector2? screen = null, string? gallerySave = null)
         {
             Host = new HeadlessHost(screen: screen, services: new Services { Quit = () => Quits++ });
             if (ptdSave != null) File.WriteAllText(Path.Combine(Host.DataPath, PtdPersister.FileName), ptdSave);
+            if (gallerySave != null) File.WriteAllText(Path.Combine(Host.DataPath, InGameGalleryPersister.FileName), gallerySave);
             // A returning player: the first-start privacy panel would cover the popup's buttons.
             File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
             GameBoot.Start(Host.World);
@@ -76,6 +77,17 @@ public class MenuSceneTests
         Assert.Contains($"scene '{scene}' cannot be loaded: no such scene", menu.Host.Errors);
         Assert.Equal("Menu", menu.Host.World.Scenes.ActiveScene.Name);
         Assert.NotNull(menu.Host.World.Find("ButtonPlay"));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("""{"m_galleryImageData":[{"m_fileName":"a.png","m_thumbPos":{"x":0,"y":0}}]}""", false)]
+    public void An_empty_gallery_shows_a_hint_in_place_of_its_page_counter(string? gallerySave, bool empty)
+    {
+        using var menu = new Menu(gallerySave: gallerySave);
+        menu.Tap("ButtonGallery");
+        Assert.Equal(empty, menu.Obj("EmptyNote").ActiveInHierarchy);
+        Assert.Equal(!empty, menu.Obj("Pager").ActiveInHierarchy);
     }
 
     [Fact]

@@ -2,8 +2,9 @@ using Yumbrook.Game;
 
 namespace Yumbrook.Tests.Play;
 
-/// <summary>The shipped game in the ads flavour, with the stand-in networks the content configures.</summary>
-public class AdsFlavourTests
+/// <summary>The shipped game with its app services: the ads flavour with the stand-in networks the content configures,
+/// the cross-promotion following the ads switch, and the overlays.</summary>
+public class AppServicesPlayTests
 {
     /// <summary>Whether the last frame drew that text (the stand-ins draw on the top-most overlay).</summary>
     private static bool Drawn(HeadlessHost host, string text)
@@ -50,7 +51,17 @@ public class AdsFlavourTests
         host.RunSeconds(1);
         host.Tap(HeadlessHost.ScreenPointOf(host.World.Find("ButtonHomeSetting")!));
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene.Name == "Lobby", 300));
-        Assert.True(host.RunUntil(() => vendor.Showing != null, 10));
+        // The child is told first: "3, 2, 1" over the lobby, then the ad.
+        var counted = new List<string>();
+        Assert.True(host.RunUntil(() =>
+        {
+            foreach (var n in new[] { "3", "2", "1" })
+                if (Drawn(host, "Ad will start in\n" + n) && !counted.Contains(n)) counted.Add(n);
+            if (vendor.Showing == null) return false;
+            Assert.False(Drawn(host, "Ad will start in"));
+            return true;
+        }, 260));
+        Assert.Equal(["3", "2", "1"], counted);
         Assert.True(Drawn(host, "TEST AD"));
         Assert.True(KorEngine.Instance!.GetSystem<WYKSystem>()!.IsCountdownRunning);
         Assert.Empty(host.Errors);
@@ -81,5 +92,50 @@ public class AdsFlavourTests
         Assert.True(host.RunUntil(() => !game.IsGameOver, 400));
         Assert.Null(vendor.Showing);
         Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void With_ads_off_the_promotion_strip_and_popup_stay_hidden_though_their_documents_arrive()
+    {
+        using var server = Yumbrook.Desktop.ContentServerHost.Start(ContentPaths.Find(), 0)!;
+        using var host = new HeadlessHost(services: new Services { ContentServerUrl = server.BaseUrl });
+        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        GameBoot.Start(host.World);
+        var promo = (CrossPromoManager?)null;
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            host.Step();
+            promo ??= KorEngine.Instance?.GetSystem<CrossPromoManager>();
+            return promo?.Persister?.StoredData().banners.Count > 0;
+        }, TimeSpan.FromSeconds(20)));
+        host.Tap(HeadlessHost.ScreenPointOf(host.World.Find("ButtonPlay")!));
+        host.RunSeconds(4);
+        Assert.False(promo!.Banner.IsVisible());
+        Assert.False(promo.Popup.IsVisible());
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void With_the_overlays_on_the_frame_rate_shows_and_a_pack_download_reports_its_outcome()
+    {
+        // No server answers: the download fails at once, and the overlay says so.
+        using var host = new HeadlessHost(services: new Services { OverlaysOn = true });
+        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        GameBoot.Start(host.World);
+        host.RunSeconds(2.5f);
+        Assert.Equal("FPS: 60", KorEngine.Instance!.GetSystem<ShowFPS>()!.Fps);
+        Assert.True(host.World.Find("ShowFPS(Clone)")?.ActiveInHierarchy ?? host.World.Find("ShowFPS")!.ActiveInHierarchy);
+
+        host.Tap(HeadlessHost.ScreenPointOf(host.World.Find("ButtonPlay")!));
+        host.RunFrames(40);
+        var lobby = host.World.Find("RecipeLobby")!.GetComponent<LagoonaRecipesLevelSelectSystem>()!;
+        var banner = lobby.Categories[0].Recipes.Single(r => r.RecipeName == "Mango Ice Cream");
+        Vector2 point() => banner.Rect.LocalToScreen(new Vector2(0, -banner.GetHeight() / 2));
+        for (int i = 0; i < 10 && point().Y < 300; i++) { host.Drag(new Vector2(540, 500), new Vector2(540, 1300), 12); host.RunFrames(40); }
+        host.Tap(point());
+        var info = KorEngine.Instance!.GetSystem<ShowDownloadInfo>()!;
+        bool reported() => info.SceneObject.GetComponentsInChildren<TextLabel>().Any(t => t.Text.StartsWith("Failed.. from : ", StringComparison.Ordinal));
+        Assert.True(SpinWait.SpinUntil(() => { host.Step(); return reported(); }, TimeSpan.FromSeconds(15)));
+        Assert.True(info.SceneObject.ActiveInHierarchy);
     }
 }
