@@ -17,8 +17,10 @@ public class MonkeyTests
     private static int SeedShift =>
         int.TryParse(Environment.GetEnvironmentVariable("YUMBROOK_MONKEY_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
     private const int Episodes = 4;
-    private static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(2);
-    private static readonly TimeSpan EpisodeLimit = TimeSpan.FromSeconds(90);
+    // Hang guards, not speed checks: a busy test machine can take seconds over a scene's first frame, so only a
+    // frame or a run that does not come back in far longer than that counts as stalled.
+    private static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan EpisodeLimit = TimeSpan.FromSeconds(300);
 
     public static TheoryData<string> BuildList()
     {
