@@ -21,3 +21,10 @@ public sealed class TempContent : IDisposable
 
     public void Dispose() { try { Directory.Delete(Root, true); } catch (IOException) { } }
 }
+
+/// <summary>A save folder of a player who has already accepted the privacy panel, so tests start at the menu itself.</summary>
+public static class ReturningPlayer
+{
+    public static void Mark(string dataFolder) =>
+        File.WriteAllText(Path.Combine(dataFolder, Yumbrook.Game.PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+}

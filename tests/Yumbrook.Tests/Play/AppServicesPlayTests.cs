@@ -71,7 +71,7 @@ public class AppServicesPlayTests
     public void A_block_games_continue_plays_a_rewarded_ad_and_the_reward_resumes_the_game()
     {
         using var host = new HeadlessHost(services: new Services { AdsOn = true });
-        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(host.DataPath);
         GameBoot.Start(host.World);
         var consent = (FakeConsentService)Yumbrook.Game.MobileAds.Consent;
         host.RunSeconds(1);
@@ -99,7 +99,7 @@ public class AppServicesPlayTests
     {
         using var server = Yumbrook.Desktop.ContentServerHost.Start(ContentPaths.Find(), 0)!;
         using var host = new HeadlessHost(services: new Services { ContentServerUrl = server.BaseUrl });
-        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(host.DataPath);
         GameBoot.Start(host.World);
         var promo = (CrossPromoManager?)null;
         Assert.True(SpinWait.SpinUntil(() =>
@@ -120,7 +120,7 @@ public class AppServicesPlayTests
     {
         // No server answers: the download fails at once, and the overlay says so.
         using var host = new HeadlessHost(services: new Services { OverlaysOn = true });
-        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(host.DataPath);
         GameBoot.Start(host.World);
         host.RunSeconds(2.5f);
         Assert.Equal("FPS: 60", KorEngine.Instance!.GetSystem<ShowFPS>()!.Fps);

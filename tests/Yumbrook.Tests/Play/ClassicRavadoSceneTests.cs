@@ -12,7 +12,7 @@ public class ClassicRavadoSceneTests
 
         public Game()
         {
-            File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+            ReturningPlayer.Mark(Host.DataPath);
             GameBoot.Start(Host.World);
             Host.RunFrames(10);
             Assert.Equal("Menu", ActiveScene);

@@ -13,7 +13,7 @@ public class MenuDecorationsTests
         {
             Host = new HeadlessHost();
             // A returning player: the first-start privacy panel stays away.
-            File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+            ReturningPlayer.Mark(Host.DataPath);
             GameBoot.Start(Host.World);
             Host.RunFrames(2);
             Assert.Equal("Menu", ActiveScene);

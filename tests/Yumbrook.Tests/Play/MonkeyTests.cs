@@ -75,7 +75,7 @@ public class MonkeyTests
             // Every other run plays the ads flavour, with its consent form, full-screen ads and banner in the way.
             using var host = _host = new HeadlessHost(services: new Services { AdsOn = seed % 2 == 1 });
             // A returning player: the first-start privacy panel would take every tap.
-            File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+            ReturningPlayer.Mark(host.DataPath);
             try
             {
                 GameBoot.Open(World, scene);

@@ -20,7 +20,7 @@ public class RecipeLobbySceneTests
         {
             Host = new HeadlessHost();
             // A returning player: the first-start privacy panel stays away.
-            File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+            ReturningPlayer.Mark(Host.DataPath);
             GameBoot.Start(Host.World);
             Host.RunFrames(10);
             Assert.Equal("Menu", ActiveScene);

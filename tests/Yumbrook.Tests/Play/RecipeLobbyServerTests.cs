@@ -8,7 +8,7 @@ public class RecipeLobbyServerTests
     private static HeadlessHost OpenLobby(int storedServer)
     {
         var host = new HeadlessHost();
-        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(host.DataPath);
         GameBoot.Start(host.World);
         host.RunFrames(10);
         Persister.SelectedServer = storedServer;

@@ -17,7 +17,7 @@ public sealed class RecipeRun : IDisposable
         Host = new HeadlessHost(services: permissions == null && !adsOn ? null
             : new Services { Permissions = permissions ?? new FakePermissions(), AdsOn = adsOn ? true : null });
         // A returning player: the first-start privacy panel stays away.
-        File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(Host.DataPath);
         if (yumbrookSave != null) File.WriteAllText(Path.Combine(Host.DataPath, YumbrookPersister.FileName), yumbrookSave);
         seedData?.Invoke(Host.DataPath);
         GameBoot.Start(Host.World);

@@ -9,7 +9,7 @@ public class ServicePlacementsPlayTests
     {
         var host = new HeadlessHost(services: services);
         // A returning player: the first-start privacy panel stays away.
-        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(host.DataPath);
         GameBoot.Start(host.World);
         host.RunFrames(2);
         return host;

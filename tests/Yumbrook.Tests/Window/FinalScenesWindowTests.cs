@@ -54,7 +54,7 @@ public sealed class FinalScenesWindowTests
         var pointer = Path.Combine(Path.GetTempPath(), "yb-pointer-" + Guid.NewGuid().ToString("N") + ".txt");
         var data = Path.Combine(Path.GetTempPath(), "yb-window-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "privacypolicy.txt"), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(data);
         File.WriteAllText(pointer, script.ToString());
         RgbaImage eat, sticker;
         var kept = Path.Combine(AppContext.BaseDirectory, "screenshots");

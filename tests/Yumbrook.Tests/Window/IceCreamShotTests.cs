@@ -17,7 +17,7 @@ public sealed class IceCreamShotTests
     {
         var data = Path.Combine(Path.GetTempPath(), "yb-window-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "privacypolicy.txt"), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(data);
         try
         {
             var keep = Path.Combine(AppContext.BaseDirectory, "screenshots", scene + ".png");

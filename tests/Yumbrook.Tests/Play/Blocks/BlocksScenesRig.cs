@@ -15,7 +15,7 @@ public sealed class BlocksScenesRig : IDisposable
     {
         Host = new HeadlessHost();
         // A returning player: the privacy notice of the first start is not in the way of the taps.
-        File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(Host.DataPath);
         if (!tutorials)
             File.WriteAllText(Path.Combine(Host.DataPath, BlockConstants.SavedFileName),
                 """{"high":[0,0,0,0,0],"needTutorial":[false,false,false,false,false]}""");

@@ -47,7 +47,7 @@ public sealed class LobbyRig : IDisposable
         foreach (var s in Scenes.Skip(1)) _content.Write($"scenes/{s}.scene.json", """{"roots":[]}""");
         Host = _content.Host();
         // A returning player: the privacy panel stays away.
-        File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(Host.DataPath);
         if (yumbrookSave != null) File.WriteAllText(Path.Combine(Host.DataPath, YumbrookPersister.FileName), yumbrookSave);
         Host.Boot();
         Host.RunFrames(3);

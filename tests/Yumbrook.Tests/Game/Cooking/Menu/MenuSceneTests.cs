@@ -16,7 +16,7 @@ public class MenuSceneTests
             if (ptdSave != null) File.WriteAllText(Path.Combine(Host.DataPath, PtdPersister.FileName), ptdSave);
             if (gallerySave != null) File.WriteAllText(Path.Combine(Host.DataPath, InGameGalleryPersister.FileName), gallerySave);
             // A returning player: the first-start privacy panel would cover the popup's buttons.
-            File.WriteAllText(Path.Combine(Host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+            ReturningPlayer.Mark(Host.DataPath);
             GameBoot.Start(Host.World);
             Host.RunFrames(30);
         }

@@ -35,7 +35,7 @@ public class MenuViewsTests
     public void ButtonPress_ScalesTheButtonDownWhileHeld_AndBackOnRelease()
     {
         using var host = new HeadlessHost();
-        File.WriteAllText(Path.Combine(host.DataPath, PrivacyPolicyPersister.filename), """{"m_firstStart":false}""");
+        ReturningPlayer.Mark(host.DataPath);
         GameBoot.Start(host.World);
         host.RunFrames(5);
         var button = host.World.Find("ButtonMusic")!;
