@@ -107,9 +107,11 @@ public class SnowconeSceneTests
             for (int i = 1; i <= 8; i++) { game.Host.Move(p + new Vector2(30, -20 * i)); game.Host.Step(); lampShown.Add(lamp.GetComponent<Image>()!.Sprite); }
             for (int i = 0; i < 20; i++) { game.Host.Step(); lampShown.Add(lamp.GetComponent<Image>()!.Sprite); }
             Assert.True(game.Shown("Flakes"));
-            var flake = game.Find("ice3").Rect.AnchoredPosition;
+            // A bit that has left the bottom starts again from the top, so only most of them fall in one frame.
+            var bits = game.Find("Flakes").GetComponent<IceController>()!.Bits;
+            var before = bits.Select(b => b.Rect.AnchoredPosition.Y).ToArray();
             game.Host.Step();
-            Assert.True(game.Find("ice3").Rect.AnchoredPosition.Y < flake.Y, "the snow does not fall");
+            Assert.True(bits.Where((b, i) => b.Rect.AnchoredPosition.Y < before[i]).Count() > bits.Count / 2, "the snow does not fall");
             // Only down, and no further than its track.
             Assert.Equal(leverHome.X, RecipeRun.Middle(lever).X, 1);
             Assert.True(RecipeRun.Middle(lever).Y > leverHome.Y - 130);
