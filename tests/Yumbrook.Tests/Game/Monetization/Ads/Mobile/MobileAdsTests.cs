@@ -93,7 +93,11 @@ public class MobileAdsTests
         rig.InHideBannerScene = true;
         int loop = Environment.CurrentManagedThreadId;
         var threads = new Dictionary<string, int>();
-        void Sink(LogEntry e) { lock (threads) threads[e.Text] = Environment.CurrentManagedThreadId; }
+        // Sinks hear every test of the process; only this game's lines count (its worker threads carry its world).
+        void Sink(LogEntry e)
+        {
+            if (World.CurrentOrNull == rig.Ads.Host.World) lock (threads) threads[e.Text] = Environment.CurrentManagedThreadId;
+        }
         Log.AddSink(Sink);
         try
         {

@@ -31,7 +31,12 @@ public class OrvexAdsTests
         using var rig = new AdRig(settings);
         var fake = rig.Fake!;
         var earnedOn = new List<int>();
-        void Sink(LogEntry e) { if (e.Text == "orvex ads Rewarded Ad Completed") lock (earnedOn) earnedOn.Add(Environment.CurrentManagedThreadId); }
+        // Sinks hear every test of the process; only this game's lines count (its worker threads carry its world).
+        void Sink(LogEntry e)
+        {
+            if (World.CurrentOrNull == rig.Host.World && e.Text == "orvex ads Rewarded Ad Completed")
+                lock (earnedOn) earnedOn.Add(Environment.CurrentManagedThreadId);
+        }
         Log.AddSink(Sink);
         try
         {
