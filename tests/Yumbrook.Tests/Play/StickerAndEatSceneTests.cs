@@ -141,9 +141,10 @@ public class StickerAndEatSceneTests
         // On to the end: "blazing fast", then, with 45 bites, the treat is gone and the praise comes.
         for (int i = 0; i < 300 && !run.Shown("EndButtons"); i++) Bite(run, bite);
         Assert.True(run.Shown("EndButtons"));
+        // A line asked for in a frame starts playing at the next frame's audio update.
+        run.Host.RunFrames(30);
         Assert.Contains("blazing_fast", run.Played);
         Assert.Contains(run.Played, c => c.StartsWith("praise_", StringComparison.Ordinal));
-        run.Host.RunFrames(30);
         Assert.Equal(0f, place.GetComponent<UiGroup>()!.Alpha, 2);
         Assert.Empty(run.Host.Errors);
 
