@@ -106,7 +106,7 @@ public class WebRootTests
         Assert.NotNull(server);
         Assert.Equal(Path.GetFullPath(WebRoot), server.Root);
         using var request = WebRequest.Get(server.BaseUrl + "/frost_dash_recipes/plum_drift.zip");
-        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(20)), "request did not finish");
+        Assert.True(RealTimeWait.Until(() => { }, () => request.IsDone), "request did not finish");
         Assert.Equal((WebResult.Success, 200L), (request.Result, request.StatusCode));
         Assert.Equal(File.ReadAllBytes(Path.Combine(PackFolder, "plum_drift.zip")), request.Bytes);
     }
@@ -141,8 +141,8 @@ public class WebRootTests
             Assert.NotEqual(ContentServerHost.DefaultPort, server.Port);
             using var host = new HeadlessHost(services: new Services { ContentServerUrl = server.BaseUrl });
             // The address as the designers write it in content and documents.
-            using var request = WebRequest.Get("http://127.0.0.1:47800/frost_dash_recipes/plum_drift.zip", TimeSpan.FromSeconds(10));
-            Assert.True(SpinWait.SpinUntil(() => { host.Step(0f); return request.IsDone; }, TimeSpan.FromSeconds(15)), "request did not finish");
+            using var request = WebRequest.Get("http://127.0.0.1:47800/frost_dash_recipes/plum_drift.zip");
+            Assert.True(RealTimeWait.Until(host, () => request.IsDone, 0f), "request did not finish");
             Assert.Equal(server.BaseUrl + "/frost_dash_recipes/plum_drift.zip", request.Url);
             Assert.Equal(WebResult.Success, request.Result);
             Assert.Equal(File.ReadAllBytes(Path.Combine(PackFolder, "plum_drift.zip")), request.Bytes);

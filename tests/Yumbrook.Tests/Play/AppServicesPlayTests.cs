@@ -33,8 +33,7 @@ public class AppServicesPlayTests
         // The menu hides the network's banner; the cross-promotion strip shows its pictures there.
         Assert.All(mobile.Banners, b => Assert.False(b.Visible));
         // The promotion document and pictures come over loopback, in real time.
-        Assert.True(SpinWait.SpinUntil(() => { host.Step(); return KorEngine.Instance!.GetSystem<CrossPromoManager>()!.Banner.IsVisible(); },
-            TimeSpan.FromSeconds(20)));
+        Assert.True(RealTimeWait.Until(host, () => KorEngine.Instance!.GetSystem<CrossPromoManager>()!.Banner.IsVisible()));
 
         host.Tap(HeadlessHost.ScreenPointOf(host.World.Find("ButtonAccept")!));
         host.RunSeconds(1.5f);
@@ -102,12 +101,11 @@ public class AppServicesPlayTests
         ReturningPlayer.Mark(host.DataPath);
         GameBoot.Start(host.World);
         var promo = (CrossPromoManager?)null;
-        Assert.True(SpinWait.SpinUntil(() =>
+        Assert.True(RealTimeWait.Until(host, () =>
         {
-            host.Step();
             promo ??= KorEngine.Instance?.GetSystem<CrossPromoManager>();
             return promo?.Persister?.StoredData().banners.Count > 0;
-        }, TimeSpan.FromSeconds(20)));
+        }));
         host.Tap(HeadlessHost.ScreenPointOf(host.World.Find("ButtonPlay")!));
         host.RunSeconds(4);
         Assert.False(promo!.Banner.IsVisible());
@@ -135,7 +133,7 @@ public class AppServicesPlayTests
         host.Tap(point());
         var info = KorEngine.Instance!.GetSystem<ShowDownloadInfo>()!;
         bool reported() => info.SceneObject.GetComponentsInChildren<TextLabel>().Any(t => t.Text.StartsWith("Failed.. from : ", StringComparison.Ordinal));
-        Assert.True(SpinWait.SpinUntil(() => { host.Step(); return reported(); }, TimeSpan.FromSeconds(15)));
+        Assert.True(RealTimeWait.Until(host, reported));
         Assert.True(info.SceneObject.ActiveInHierarchy);
     }
 }

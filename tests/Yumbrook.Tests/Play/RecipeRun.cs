@@ -93,12 +93,8 @@ public sealed class RecipeRun : IDisposable
         }
         Host.Tap(point());
         // A pack download takes real time, more of it when the machine is busy: wait by the clock, not by frames.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; ActiveScene != firstScene && (i < 3000 || (_server != null && clock.Elapsed < TimeSpan.FromSeconds(30))); i++)
-        {
-            Host.Step();
-            if (_server != null) Thread.Sleep(1);
-        }
+        if (_server != null) RealTimeWait.Until(Host, () => ActiveScene == firstScene);
+        else Host.RunUntil(() => ActiveScene == firstScene, 3000);
         Assert.Equal(firstScene, ActiveScene);
         Host.RunFrames(5);
         CloseRatePrompt();

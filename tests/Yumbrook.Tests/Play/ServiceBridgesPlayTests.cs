@@ -8,9 +8,7 @@ public class ServiceBridgesPlayTests
 {
     private static LocalContentServer Serve() => new(Path.Combine(ContentPaths.Find(), "webroot"));
 
-    /// <summary>Steps frames until done, giving the loopback server real time to answer (a loaded machine is slow).</summary>
-    private static bool SpinUntil(RecipeRun run, Func<bool> done) =>
-        SpinWait.SpinUntil(() => { run.Host.Step(); Thread.Sleep(1); return done(); }, TimeSpan.FromSeconds(20));
+    private static bool SpinUntil(RecipeRun run, Func<bool> done) => RealTimeWait.Until(run.Host, done);
 
     private static RecipeRun OpenSticker(string serverUrl)
     {

@@ -56,17 +56,10 @@ public sealed class PromoRig : IDisposable
     public CrossPromoManager Promo => KorEngine.Instance!.GetSystem<CrossPromoManager>()!;
     public BannerCrossPromoManager Single => KorEngine.Instance!.GetSystem<BannerCrossPromoManager>()!;
 
-    /// <summary>Frames until neither system is fetching; bounded by frames, with a short pause so loopback answers.
-    /// The frames carry no game time, so a slow machine does not move the shows' timers on.</summary>
-    public void WaitFetches()
-    {
-        for (int i = 0; i < 3000 && (Promo.IsDownloading || Single.IsDownloading); i++)
-        {
-            Host.Step(0f);
-            Thread.Sleep(2);
-        }
-        Assert.False(Promo.IsDownloading || Single.IsDownloading, "a fetch never ended");
-    }
+    /// <summary>Frames until neither system is fetching. The frames carry no game time, so a slow machine does not
+    /// move the shows' timers on.</summary>
+    public void WaitFetches() =>
+        Assert.True(RealTimeWait.Until(Host, () => !Promo.IsDownloading && !Single.IsDownloading, 0f), "a fetch never ended");
 
     /// <summary>Loads a scene by build index and waits for the fetches it started.</summary>
     public void Load(int index)

@@ -58,14 +58,7 @@ internal sealed class ZipRig : IDisposable
     {
         int before = Succeeded.Count + Failed.Count;
         Start(variant, url, zipName);
-        // Loopback answers take real time, more of it on a busy machine: wait by the clock, not by frames.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (Succeeded.Count + Failed.Count == before && clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(Succeeded.Count + Failed.Count > before, "the download never answered");
+        Assert.True(RealTimeWait.Until(Host, () => Succeeded.Count + Failed.Count > before), "the download never answered");
         Host.RunFrames(5);
     }
 

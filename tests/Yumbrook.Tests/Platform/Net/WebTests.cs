@@ -9,18 +9,7 @@ namespace Yumbrook.Tests.PlatformIO;
 
 public class WebTests
 {
-    /// <summary>Runs frames until done, for at most ten seconds.</summary>
-    private static bool Pump(World world, Func<bool> done)
-    {
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            world.Frame(0);
-            if (done()) return true;
-            Thread.Sleep(2);
-        }
-        return false;
-    }
+    private static bool Pump(World world, Func<bool> done) => RealTimeWait.Until(() => world.Frame(0), done);
 
     private static WebRequest Run(World world, WebRequest req)
     {
@@ -32,7 +21,7 @@ public class WebTests
     private static string Raw(LocalContentServer server, string requestLine)
     {
         using var c = new TcpClient();
-        c.ReceiveTimeout = 10_000;
+        c.ReceiveTimeout = (int)RealTimeWait.Limit.TotalMilliseconds;
         c.Connect(IPAddress.Loopback, server.Port);
         var s = c.GetStream();
         s.Write(Encoding.ASCII.GetBytes(requestLine + "\r\nHost: 127.0.0.1\r\n\r\n"));
@@ -105,7 +94,7 @@ public class WebTests
         using var server = new LocalContentServer(dir.File("www"));
         using var req = WebRequest.Get(server.BaseUrl + "/a.json");
         var sw = Stopwatch.StartNew();
-        while (!req.IsDone && sw.Elapsed < TimeSpan.FromSeconds(10))
+        while (!req.IsDone && sw.Elapsed < RealTimeWait.Limit)
         {
             Thread.Sleep(5);
             Assert.False(req.IsDone);
@@ -198,7 +187,7 @@ public class WebTests
         int port = ((IPEndPoint)redirector.LocalEndpoint).Port;
         _ = Task.Run(async () =>
         {
-            using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            using var cts = new CancellationTokenSource(RealTimeWait.Limit);
             for (int i = 0; i < 2; i++)
             {
                 using var c = await redirector.AcceptTcpClientAsync(cts.Token);

@@ -149,17 +149,8 @@ public sealed class LobbyRig : IDisposable
         File.WriteAllBytes(Path.Combine(Www, "frost_dash_recipes", zipName), ms.ToArray());
     }
 
-    /// <summary>Frames until done, with a short sleep so the loopback server's thread can answer.</summary>
-    public bool RunUntilNet(Func<bool> done, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return true;
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return done();
-    }
+    /// <summary>Frames until done, while the loopback server answers in real time.</summary>
+    public bool RunUntilNet(Func<bool> done) => RealTimeWait.Until(Host, done);
 
     public void Dispose()
     {
