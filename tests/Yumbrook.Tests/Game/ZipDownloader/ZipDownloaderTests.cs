@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.IO.Compression;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Yumbrook.Game;
 using Yumbrook.Platform;
@@ -80,15 +78,6 @@ internal sealed class ZipRig : IDisposable
         return ms.ToArray();
     }
 
-    public static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
     public string[] AllFiles() => Directory.GetFiles(Host.DataPath, "*", SearchOption.AllDirectories);
 
     public void Dispose()
@@ -155,7 +144,7 @@ public class ZipDownloaderTests
         var url = fault switch
         {
             "404" => rig.Server.BaseUrl + "/missing.zip",
-            "refused" => $"http://127.0.0.1:{ZipRig.ClosedPort()}/plum_drift.zip",
+            "refused" => HeadlessHost.NoServerUrl + "/plum_drift.zip",
             "corrupt" => rig.Serve("plum_drift.zip", Encoding.ASCII.GetBytes("this is not an archive")),
             _ => rig.Serve("plum_drift.zip", ZipRig.Zip(("plum_drift/recipe.json", "v1"))),
         };

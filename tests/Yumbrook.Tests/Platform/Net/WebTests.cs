@@ -29,15 +29,6 @@ public class WebTests
         return r.ReadToEnd();
     }
 
-    private static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
     [Fact]
     public void Get_answers_text_errors_and_refusals_with_their_kinds()
     {
@@ -55,7 +46,7 @@ public class WebTests
         Assert.Equal((WebResult.ProtocolError, 404L), (missing.Result, missing.StatusCode));
         Assert.Contains("404", missing.Error);
 
-        using var refused = Run(world, WebRequest.Get($"http://127.0.0.1:{ClosedPort()}/x.json"));
+        using var refused = Run(world, WebRequest.Get(HeadlessHost.NoServerUrl + "/x.json"));
         Assert.Equal(WebResult.ConnectionError, refused.Result);
         Assert.False(string.IsNullOrEmpty(refused.Error));
 
