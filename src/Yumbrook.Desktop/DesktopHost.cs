@@ -58,7 +58,7 @@ internal sealed class DesktopHost
         {
             SetUpWorld(audio, content, server);
             RunWorldFrame(1f / 60f);
-            _renderer.StartDecoding(_world.DrawList, _fit.Scale);
+            _renderer.StartDecoding(_world.DrawList, in _fit);
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(_o.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

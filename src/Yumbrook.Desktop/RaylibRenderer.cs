@@ -141,6 +141,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
+    /// <summary>Whether any of a quad falls inside the screen and its clip, widened by a margin all round; a quad
+    /// scrolled far away or masked out is neither decoded nor drawn.</summary>
+    private bool OnScreen(in DrawItem it, float margin)
+    {
+        if (_screen.X <= 0f || _screen.Y <= 0f) return true; // no screen yet: nothing is left out
+        var area = new Vector4(0, 0, _screen.X, _screen.Y);
+        if (it.HasClip) area = Intersect(it.Clip, area);
+        float x0 = MathF.Min(MathF.Min(it.P0.X, it.P1.X), MathF.Min(it.P2.X, it.P3.X));
+        float x1 = MathF.Max(MathF.Max(it.P0.X, it.P1.X), MathF.Max(it.P2.X, it.P3.X));
+        float y0 = MathF.Min(MathF.Min(it.P0.Y, it.P1.Y), MathF.Min(it.P2.Y, it.P3.Y));
+        float y1 = MathF.Max(MathF.Max(it.P0.Y, it.P1.Y), MathF.Max(it.P2.Y, it.P3.Y));
+        return x1 > area.X - margin && x0 < area.Z + margin && y1 > area.Y - margin && y0 < area.W + margin;
+    }
+
     private static Vector4 Intersect(Vector4 a, Vector4 b) =>
         new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
 
@@ -183,7 +197,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawQuad(in DrawItem it)
     {
-        if (!Visible(in it, out float amount)) return;
+        if (!Visible(in it, out float amount) || !OnScreen(in it, 0f)) return;
         var (r, g, b, a) = it.Color.ToBytes();
         uint tex = _white;
         float tw = 1, th = 1;
@@ -308,9 +322,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Starts decoding the pictures of a list for a window of this scale, without waiting. The host may
     /// call it from another thread before the window is open, as long as nothing else uses the renderer meanwhile.</summary>
-    public void StartDecoding(DrawList list, float scale)
+    public void StartDecoding(DrawList list, in ViewFit fit)
     {
-        SetReduction(scale);
+        SetReduction(fit.Scale);
+        _screen = fit.Screen;
         StartDecoding(list.Items);
     }
 
@@ -320,7 +335,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             var t = items[i].Texture;
-            if (t == null || t.IsDestroyed || t.HasPixels || t.File == null || !Visible(in items[i], out _)) continue;
+            // Pictures half a screen away are decoded ahead, so a list scrolled by a finger rarely waits for one.
+            if (t == null || t.IsDestroyed || t.HasPixels || t.File == null || !Visible(in items[i], out _) || !OnScreen(in items[i], _screen.Y / 2f)) continue;
             var g = t.BackendHandle as GpuTexture;
             if (g != null && (g.Loaded || g.Failed) && g.Version == t.Version) continue;
             if (g == null) { g = new GpuTexture(t); t.BackendHandle = g; _uploaded.Add(g); }

@@ -35,12 +35,10 @@ public static class CrossPromoUtils
             Log.Warning($"cross promo : cannot read {fileName}: {e.Message}");
             return null;
         }
-        var image = ImageCodec.Decode(bytes, out var error);
-        if (image == null)
-        {
-            Log.Warning($"cross promo : cannot decode {fileName}: {error}");
-            return null;
-        }
-        return new Texture(image, fileName);
+        // Checked whole now, decoded when first shown: most cached pictures are never on screen.
+        var error = ImageCodec.Check(bytes);
+        var texture = error == null ? Texture.FromFile(path, fileName, out error) : null;
+        if (texture == null) Log.Warning($"cross promo : cannot decode {fileName}: {error}");
+        return texture;
     }
 }

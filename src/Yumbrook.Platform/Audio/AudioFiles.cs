@@ -17,6 +17,7 @@ public static class AudioFiles
             Log.Warning($"cannot read sound {file}: unsupported format");
             return null;
         }
+        if (readOnPlay && ext == "wav" && WavFromHead(file, name) is { } fromHead) return fromHead;
         byte[] data;
         try { data = File.ReadAllBytes(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -26,6 +27,27 @@ public static class AudioFiles
         }
         var clip = Make(data, name, ext, file);
         return clip != null && readOnPlay ? new AudioClip(clip.Name, clip.Length, file, clip.Format) : clip;
+    }
+
+    private const int WavHeadBytes = 16 * 1024;
+
+    /// <summary>The length of a WAVE file from its first bytes and its size, so a clip that keeps no bytes does
+    /// not read the whole file; null when the chunks before the sound do not fit in them (the whole file is
+    /// read then, and any fault is reported from it).</summary>
+    private static AudioClip? WavFromHead(string file, string name)
+    {
+        var head = new byte[WavHeadBytes];
+        int n;
+        long total;
+        try
+        {
+            using var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+            total = s.Length;
+            n = s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
+        double seconds = WavSeconds(head.AsSpan(0, n), total, out var error);
+        return error == null ? new AudioClip(name, (float)seconds, file, "wav") : null;
     }
 
     /// <summary>A clip from encoded bytes in format "wav" or "mp3"; null and a warning when they cannot be read.</summary>
@@ -54,7 +76,10 @@ public static class AudioFiles
 
     private const ushort WavePcm = 1, WaveFloat = 3, WaveExtensible = 0xFFFE;
 
-    internal static double WavSeconds(byte[] d, out string? error)
+    internal static double WavSeconds(byte[] d, out string? error) => WavSeconds(d, d.Length, out error);
+
+    /// <param name="d">The file's bytes from its start: all of it, or a head of a file of <paramref name="total"/> bytes.</param>
+    private static double WavSeconds(ReadOnlySpan<byte> d, long total, out string? error)
     {
         error = null;
         if (d.Length < 12 || !Tag(d, 0, "RIFF") || !Tag(d, 8, "WAVE")) { error = "not a RIFF WAVE file"; return 0; }
@@ -63,18 +88,18 @@ public static class AudioFiles
         long pos = 12;
         while (pos + 8 <= d.Length)
         {
-            uint size = BinaryPrimitives.ReadUInt32LittleEndian(d.AsSpan((int)pos + 4));
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(d[((int)pos + 4)..]);
             long body = pos + 8;
-            long available = Math.Min(size, d.Length - body);
-            if (Tag(d, (int)pos, "fmt ") && available >= 16)
+            long available = Math.Min(size, total - body);
+            if (Tag(d, (int)pos, "fmt ") && Math.Min(available, d.Length - body) >= 16)
             {
-                var f = d.AsSpan((int)body);
+                var f = d[(int)body..];
                 tag = BinaryPrimitives.ReadUInt16LittleEndian(f);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(f[2..]);
                 rate = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(f[4..]), int.MaxValue);
                 align = BinaryPrimitives.ReadUInt16LittleEndian(f[12..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(f[14..]);
-                if (tag == WaveExtensible && available >= 26) tag = BinaryPrimitives.ReadUInt16LittleEndian(f[24..]);
+                if (tag == WaveExtensible && Math.Min(available, d.Length - body) >= 26) tag = BinaryPrimitives.ReadUInt16LittleEndian(f[24..]);
             }
             else if (Tag(d, (int)pos, "data"))
             {
@@ -91,7 +116,7 @@ public static class AudioFiles
         return (double)(dataSize / align) / rate;
     }
 
-    private static bool Tag(byte[] d, int at, string tag) =>
+    private static bool Tag(ReadOnlySpan<byte> d, int at, string tag) =>
         at + 4 <= d.Length && d[at] == tag[0] && d[at + 1] == tag[1] && d[at + 2] == tag[2] && d[at + 3] == tag[3];
 
     // ---- MP3 ----

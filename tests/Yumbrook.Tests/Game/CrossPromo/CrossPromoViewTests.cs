@@ -7,6 +7,28 @@ public class CrossPromoViewTests
     private static void Tap(PromoRig rig, SceneObject target) => rig.Host.Tap(HeadlessHost.ScreenPointOf(target));
 
     [Fact]
+    public void Cached_pictures_are_decoded_only_when_shown_and_a_broken_one_is_left_out()
+    {
+        using var rig = new PromoRig();
+        rig.Picture("a.png", 10, 20, 30);
+        rig.Picture("b.png");
+        rig.Serve(PromoRig.DocJson([(rig.Url("promo/a.png"), "https://example.com/a"), (rig.Url("promo/b.png"), "https://example.com/b")]));
+        rig.Start();
+        // The cached b.png loses its end: the next start leaves it out and says why.
+        var b = rig.CacheFile("crosspromo", "b.png");
+        File.WriteAllBytes(b, File.ReadAllBytes(b)[..^12]);
+        rig.Start();
+
+        var icons = rig.Promo.Banner.Icons;
+        Assert.Equal(new[] { true, false, false }, icons.Select(i => i.IsShown));
+        Assert.NotEmpty(rig.Lines("cross promo : cannot decode b.png"));
+        var texture = icons[0].Sprite!.Texture;
+        Assert.False(texture.HasPixels);
+        Assert.Equal((4, 3), (texture.Width, texture.Height));
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, texture.Image.Pixels[..4]);
+    }
+
+    [Fact]
     public void Banner_and_popup_follow_the_scene_lists_and_the_ads_flag_and_taps_open_links_through_the_guard()
     {
         using var rig = new PromoRig();

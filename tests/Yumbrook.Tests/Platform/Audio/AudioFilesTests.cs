@@ -9,7 +9,7 @@ public class AudioFilesTests
     // ---- WAV, built in code ----
 
     private static byte[] Wav(int tag, int channels, int rate, int bits, int frames, bool extensible = false,
-        bool oddChunk = false, int? declaredData = null)
+        bool oddChunk = false, int? declaredData = null, int listBytes = 0)
     {
         int align = channels * bits / 8;
         var ms = new MemoryStream();
@@ -24,6 +24,7 @@ public class AudioFilesTests
             w.Write((ushort)tag); w.Write(new byte[14]);
         }
         if (oddChunk) { w.Write(Encoding.ASCII.GetBytes("LIST")); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 }); }
+        if (listBytes > 0) { w.Write(Encoding.ASCII.GetBytes("LIST")); w.Write(listBytes); w.Write(new byte[listBytes]); }
         w.Write(Encoding.ASCII.GetBytes("data")); w.Write(declaredData ?? frames * align); w.Write(new byte[frames * align]);
         var bytes = ms.ToArray();
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), bytes.Length - 8);
@@ -50,6 +51,29 @@ public class AudioFilesTests
         Assert.True(Math.Abs(clip.Length - seconds) < 1e-4f, $"{what}: {clip.Length}");
         Assert.Same(data, clip.Data);
         Assert.Equal(("", "wav"), (clip.Name, clip.Format));
+    }
+
+    /// <summary>A clip that keeps no bytes reads only the file's first bytes: its length, or its refusal, must be
+    /// the one the whole file gives, and playing it reads the whole file.</summary>
+    [Fact]
+    public void A_clip_read_on_play_is_timed_from_the_head_of_its_file_as_from_the_whole()
+    {
+        using var dir = new TempDir();
+        Log.BeginCapture();
+        Log.ToConsole = false;
+        var cases = WavCases.Select(c => ((string)c[0], (byte[])c[1]))
+            .Concat(BrokenCases.Where(c => (string)c[2] == "wav").Select(c => ((string)c[0], (byte[])c[1])))
+            .Append(("long chunk before data", Wav(1, 1, 1000, 16, 500, listBytes: 40_000)))
+            .Append(("long chunk, data cut short", Wav(1, 1, 1000, 16, 100, declaredData: 1_000_000, listBytes: 20_000)));
+        foreach (var (what, data) in cases)
+        {
+            var file = dir.File(what.Replace(' ', '_') + ".wav");
+            File.WriteAllBytes(file, data);
+            var whole = AudioFiles.ClipFromBytes(data, what, "wav");
+            var onPlay = AudioFiles.LoadClip(file, what, readOnPlay: true);
+            Assert.True(whole?.Length == onPlay?.Length, $"{what}: {whole?.Length} from the bytes, {onPlay?.Length} from the file");
+            if (onPlay != null) Assert.Equal(data, onPlay.Data);
+        }
     }
 
     public static TheoryData<string, byte[], string> BrokenCases => new()
