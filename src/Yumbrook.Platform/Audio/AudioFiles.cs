@@ -36,17 +36,11 @@ public static class AudioFiles
     /// read then, and any fault is reported from it).</summary>
     private static AudioClip? WavFromHead(string file, string name)
     {
-        var head = new byte[WavHeadBytes];
-        int n;
+        byte[] head;
         long total;
-        try
-        {
-            using var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            total = s.Length;
-            n = s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-        }
+        try { head = Files.ReadHead(file, WavHeadBytes, out total); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { return null; }
-        double seconds = WavSeconds(head.AsSpan(0, n), total, out var error);
+        double seconds = WavSeconds(head, total, out var error);
         return error == null ? new AudioClip(name, (float)seconds, file, "wav") : null;
     }
 

@@ -33,6 +33,16 @@ public static class Files
         }
     }
 
+    /// <summary>A file's first bytes, at most maxBytes, and its whole length: for formats whose header is enough.</summary>
+    public static byte[] ReadHead(string path, int maxBytes, out long length)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+        length = s.Length;
+        var head = new byte[(int)Math.Min(maxBytes, length)];
+        int n = s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        return n == head.Length ? head : head[..n];
+    }
+
     /// <summary>The file's text (UTF-8, a BOM is skipped), or null when it is missing or unreadable (logged).</summary>
     public static string? ReadAllTextOrNull(string path)
     {

@@ -47,15 +47,10 @@ public sealed class Texture
     /// <summary>A texture for a picture file, from the file's header alone; null and a reason when it is not one.</summary>
     public static Texture? FromFile(string file, string name, out string? error)
     {
-        var head = new byte[64 * 1024];
-        int n;
-        try
-        {
-            using var s = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            n = s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-        }
+        byte[] head;
+        try { head = Files.ReadHead(file, 64 * 1024, out _); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; return null; }
-        var size = ImageCodec.ReadSize(head.AsSpan(0, n), out error);
+        var size = ImageCodec.ReadSize(head, out error);
         return size == null ? null : new Texture(file, size.Value.Width, size.Value.Height, name);
     }
 
